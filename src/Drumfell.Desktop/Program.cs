@@ -1,0 +1,5 @@
+using Drumfell.Platform.Logging;
+
+Log.AddSink(new ConsoleLogSink());
+Log.Info("Drumfell");
+return 0;

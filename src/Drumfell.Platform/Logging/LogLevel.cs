@@ -1,0 +1,8 @@
+namespace Drumfell.Platform.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
