@@ -1,4 +1,4 @@
-using Drumfell.Game.Enemies;
+using Drumfell.Platform.Pooling;
 
 namespace Drumfell.Game.Core;
 
@@ -45,11 +45,11 @@ public static partial class EventManager
 
     public static void RaiseOnPlayerIsFreezed(bool isFreezed) => s_onPlayerIsFreezed?.Invoke(isFreezed);
 
-    public static void RaiseOnPlayerDealDamage(int damage, bool isSkillDamage, List<StatusEffect> statuses) =>
+    public static void RaiseOnPlayerDealDamage(int damage, bool isSkillDamage, List<GameObjectTemplate> statuses) =>
         s_onPlayerDealDamage?.Invoke(damage, isSkillDamage, statuses);
 
     /// <summary>Enemies never deal skill damage, so the flag is always false.</summary>
-    public static void RaiseOnEnemyDealDamage(int damage, List<StatusEffect> statuses) =>
+    public static void RaiseOnEnemyDealDamage(int damage, List<GameObjectTemplate> statuses) =>
         s_onEnemyDealDamage?.Invoke(damage, false, statuses);
 
     private static void ReleasePlayerEvents()

@@ -1,5 +1,6 @@
 using Drumfell.Game.Enemies;
 using Drumfell.Platform.Logging;
+using Drumfell.Platform.Pooling;
 
 namespace Drumfell.Game.Core;
 
@@ -25,7 +26,7 @@ public static partial class EventManager
 
     public delegate void GestureTypeEvent(GestureTypeEnum type);
 
-    public delegate void DealDamageEvent(int damage, bool isSkillDamage, List<StatusEffect> statuses);
+    public delegate void DealDamageEvent(int damage, bool isSkillDamage, List<GameObjectTemplate> statuses);
 
     public delegate void ListFloatEvent(List<float> list);
 

@@ -1,12 +1,11 @@
 using System.Linq.Expressions;
 using System.Reflection;
 using Drumfell.Game.Core;
-using Drumfell.Game.Enemies;
+using Drumfell.Platform.Pooling;
 using Drumfell.Platform.Logging;
 
 namespace Drumfell.Tests.Core;
 
-[Collection(BusCollection.Name)]
 public sealed class EventManagerTests : IDisposable
 {
     private readonly List<string> m_calls = [];
@@ -159,7 +158,7 @@ public sealed class EventManagerTests : IDisposable
 
         EventManager.s_onTapped += a.OnTapped;
         EventManager.s_onNeedUpdateHP += a.OnInt2;
-        List<StatusEffect> statuses = [];
+        List<GameObjectTemplate> statuses = [];
         EventManager.s_onPlayerDealDamage += a.OnDamage;
         EventManager.RaiseOnTick();
 
@@ -203,9 +202,9 @@ public sealed class EventManagerTests : IDisposable
 
     private static object? ArgumentFor(Type type)
     {
-        if (type == typeof(List<StatusEffect>))
+        if (type == typeof(List<GameObjectTemplate>))
         {
-            return new List<StatusEffect>();
+            return new List<GameObjectTemplate>();
         }
 
         if (type == typeof(List<float>))
@@ -241,6 +240,6 @@ public sealed class EventManagerTests : IDisposable
 
         public void OnInt2(int first, int second) => Counter += second > first ? 0 : 1;
 
-        public void OnDamage(int damage, bool isSkillDamage, List<StatusEffect> statuses) => Counter += isSkillDamage ? 1 : 0;
+        public void OnDamage(int damage, bool isSkillDamage, List<GameObjectTemplate> statuses) => Counter += isSkillDamage ? 1 : 0;
     }
 }
