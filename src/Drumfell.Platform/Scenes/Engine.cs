@@ -2,7 +2,7 @@ namespace Drumfell.Platform.Scenes;
 
 /// <summary>
 /// Runs frames: a pending scene load, then Start/Update, delayed calls, routines and LateUpdate of every active
-/// component. Single-threaded; the host (window or headless loop) calls <see cref="Step"/> once per frame.
+/// component, with tweens advanced before LateUpdate. Single-threaded; the host (window or headless loop) calls <see cref="Step"/> once per frame.
 /// </summary>
 public static class Engine
 {
@@ -65,6 +65,8 @@ public static class Engine
             }
         }
 
+        Tween.Tweens.Tick(deltaTime, Time.UnscaledDeltaTime);
+
         for (var i = 0; i < s_components.Count; i++)
         {
             var component = s_components[i];
@@ -95,6 +97,7 @@ public static class Engine
         ErrorCount = 0;
         FrameCompleted = null;
         Time.Reset();
+        Tween.Tweens.Reset();
         SceneManager.Reset();
         Pooling.ObjPool.Flush();
     }
