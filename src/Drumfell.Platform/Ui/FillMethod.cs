@@ -1,0 +1,8 @@
+namespace Drumfell.Platform.Ui;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

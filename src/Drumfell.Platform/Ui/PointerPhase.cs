@@ -1,0 +1,9 @@
+namespace Drumfell.Platform.Ui;
+
+public enum PointerPhase
+{
+    Move,
+    Down,
+    Up,
+    Cancel,
+}
