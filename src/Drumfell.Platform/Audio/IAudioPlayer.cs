@@ -2,9 +2,9 @@ namespace Drumfell.Platform.Audio;
 
 /// <summary>
 /// One clip at a time: the battle song, the menu music, a menu sound. Positions are ms of clip time; the
-/// position is smoothed and monotonic within a pass (see <see cref="MusicClock"/>).
+/// position is smoothed and monotonic within a pass (see <see cref="MusicClock"/>). Disposing releases the clip.
 /// </summary>
-public interface IAudioPlayer
+public interface IAudioPlayer : IDisposable
 {
     /// <summary>The resource name last loaded (without extension), or null.</summary>
     string? ClipName { get; }

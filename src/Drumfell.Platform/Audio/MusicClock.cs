@@ -22,6 +22,8 @@ public sealed class MusicClock
     // Weight of each new step in the running estimate of the device period.
     private const double k_periodSmoothing = 0.125;
 
+    private const double k_periodOutlier = 3.0;
+
     private double m_position;
     private double m_lastNow;
     private bool m_hasNow;
@@ -104,8 +106,13 @@ public sealed class MusicClock
                 return;
             }
 
-            var step = Math.Clamp(deviceMs - m_lastReport, k_minPeriodMs, k_maxPeriodMs);
-            m_periodMs += (step - m_periodMs) * k_periodSmoothing;
+            // Seeks and stalls make steps far from a period; they say nothing about the device's buffer size.
+            var step = deviceMs - m_lastReport;
+            if (step <= k_periodOutlier * m_periodMs)
+            {
+                m_periodMs = Math.Clamp(m_periodMs + (step - m_periodMs) * k_periodSmoothing, k_minPeriodMs, k_maxPeriodMs);
+            }
+
             m_lastReport = deviceMs;
 
             // The step happened at some moment since the previous reading; the middle of that span is the fair guess.
@@ -125,8 +132,10 @@ public sealed class MusicClock
             return;
         }
 
+        // A device that has not stepped for a while has stalled; do not run far past its last report.
         var fraction = 1.0 - Math.Pow(0.5, dt / k_halfLifeMs);
-        var next = Math.Max(m_position, advanced + m_error * fraction);
+        var ceiling = m_lastReport + k_snapPeriods * m_periodMs;
+        var next = Math.Max(m_position, Math.Min(advanced + m_error * fraction, ceiling));
         m_error -= next - advanced;
         m_position = next;
     }

@@ -1,0 +1,38 @@
+using Drumfell.Platform.Logging;
+
+namespace Drumfell.Platform.Audio;
+
+/// <summary>The stand-in for a missing audio device: silent players whose clocks run on the host's time.</summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    private static bool s_announced;
+    private readonly List<SilentAudioPlayer> m_players = [];
+
+    public SilentAudioBackend(string reason)
+    {
+        if (!s_announced)
+        {
+            s_announced = true;
+            Log.Info($"Audio: {reason}; music runs on a silent clock");
+        }
+    }
+
+    public bool HasDevice => false;
+
+    public INativeSoundEffects NativeEffects { get; } = new SilentSoundEffects();
+
+    public IAudioPlayer CreatePlayer()
+    {
+        var player = new SilentAudioPlayer(p => m_players.Remove(p));
+        m_players.Add(player);
+        return player;
+    }
+
+    public void Update(double now)
+    {
+        foreach (var player in m_players)
+        {
+            player.Update(now);
+        }
+    }
+}
