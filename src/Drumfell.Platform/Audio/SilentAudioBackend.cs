@@ -8,12 +8,13 @@ public sealed class SilentAudioBackend : IAudioBackend
     private static bool s_announced;
     private readonly List<SilentAudioPlayer> m_players = [];
 
-    public SilentAudioBackend(string reason)
+    /// <summary>Says once per process why there is no sound: a warning when a device was expected, information when it was not.</summary>
+    public SilentAudioBackend(string reason, LogLevel level = LogLevel.Info)
     {
         if (!s_announced)
         {
             s_announced = true;
-            Log.Info($"Audio: {reason}; music runs on a silent clock");
+            Log.Write(level, $"Audio: {reason}; music runs on a silent clock");
         }
     }
 
