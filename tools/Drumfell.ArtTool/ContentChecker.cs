@@ -1,0 +1,105 @@
+using System.Text.Json;
+
+namespace Drumfell.ArtTool;
+
+/// <summary>
+/// The checks run by "check" and before every build: palette use, required sprites and icons, and the
+/// icon names that the game's catalogues in content/Data refer to.
+/// </summary>
+public static class ContentChecker
+{
+    public static List<string> Run(ArtPaths paths)
+    {
+        var problems = new List<string>();
+        var palette = Palette.Load(paths.PaletteFile).HexSet();
+        foreach (string svgPath in Directory.EnumerateFiles(paths.Sources, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            problems.AddRange(PaletteChecker.Problems(SvgSource.Load(svgPath), palette));
+        }
+
+        var required = JsonFiles.ReadOrDefault<RequiredArt>(paths.RequiredFile);
+        foreach (var (atlas, names) in required.Sprites)
+        {
+            string folder = Path.Combine(paths.Atlases, atlas);
+            var present = SourceFiles.Svgs(folder, recursive: true).Select(p => SourceFiles.NameOf(folder, p)).ToHashSet();
+            problems.AddRange(names.Where(n => !present.Contains(n)).Select(n => $"{paths.RequiredFile}: sprite \"{n}\" is missing from atlas {atlas} ({folder})"));
+        }
+        foreach (var (set, names) in required.Icons)
+        {
+            problems.AddRange(MissingGlyphs(paths, set, names, paths.RequiredFile));
+        }
+        problems.AddRange(CatalogueIconProblems(paths));
+        return problems;
+    }
+
+    private static IEnumerable<string> MissingGlyphs(ArtPaths paths, string set, IEnumerable<string> names, string origin)
+    {
+        string folder = Path.Combine(paths.Icons, set);
+        return names.Distinct().Where(n => !File.Exists(Path.Combine(folder, n + ".svg")))
+            .Select(n => $"{origin}: icon \"{n}\" has no glyph {Path.Combine(folder, n + ".svg")}");
+    }
+
+    /// <summary>
+    /// Catalogues name icons by "IconName" (item catalogues: file name containing "Item"; module
+    /// catalogues: containing "Module") and skins by "UniqueId" (file name containing "Skin").
+    /// </summary>
+    private static IEnumerable<string> CatalogueIconProblems(ArtPaths paths)
+    {
+        if (!Directory.Exists(paths.DataFolder))
+        {
+            yield break;
+        }
+        foreach (string file in Directory.EnumerateFiles(paths.DataFolder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            string name = Path.GetFileName(file);
+            (string Set, string Key)? kind = name.Contains("Module", StringComparison.OrdinalIgnoreCase) ? ("Modules", "IconName")
+                : name.Contains("Item", StringComparison.OrdinalIgnoreCase) ? ("Items", "IconName")
+                : name.Contains("Skin", StringComparison.OrdinalIgnoreCase) ? ("Skins", "UniqueId")
+                : null;
+            if (kind is null)
+            {
+                continue;
+            }
+            JsonDocument document;
+            try
+            {
+                document = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            }
+            catch (JsonException e)
+            {
+                throw new ArtError($"{file}: {e.Message}");
+            }
+            using (document)
+            {
+                var names = new List<string>();
+                CollectStrings(document.RootElement, kind.Value.Key, names);
+                foreach (string problem in MissingGlyphs(paths, kind.Value.Set, names.Where(n => n.Length > 0), file))
+                {
+                    yield return problem;
+                }
+            }
+        }
+    }
+
+    private static void CollectStrings(JsonElement element, string key, List<string> found)
+    {
+        if (element.ValueKind == JsonValueKind.Object)
+        {
+            foreach (var property in element.EnumerateObject())
+            {
+                if (string.Equals(property.Name, key, StringComparison.OrdinalIgnoreCase) && property.Value.ValueKind == JsonValueKind.String)
+                {
+                    found.Add(property.Value.GetString()!);
+                }
+                CollectStrings(property.Value, key, found);
+            }
+        }
+        else if (element.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var item in element.EnumerateArray())
+            {
+                CollectStrings(item, key, found);
+            }
+        }
+    }
+}
