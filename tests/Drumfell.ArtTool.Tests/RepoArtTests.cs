@@ -67,6 +67,24 @@ public sealed class RepoArtTests(RepoArt art)
     }
 
     [Fact]
+    public void EveryIconTheGameLoadsExistsAtItsAssetPath()
+    {
+        var required = JsonFiles.Read<RequiredArt>(art.First.RequiredFile);
+        var expected = new List<string>();
+        expected.AddRange(required.Icons["Items"].SelectMany(n => new[] { $"Items/UI_Item_{n}", $"Items/UI_Item_{n}_selected" }));
+        expected.AddRange(required.Icons["Modules"].SelectMany(n => new[] { $"Modules/UI_Module_{n}", $"Modules/UI_Module_{n}_selected" }));
+        expected.AddRange(required.Icons["Skins"].SelectMany(n => new[] { "", "_default", "_onSelect", "_locked" }.Select(v => $"Skins/UI_{n}{v}")));
+        expected.Add("WindowIcon");
+        Assert.Contains("blue_camo", required.Icons["Skins"]);
+        Assert.Contains("standard", required.Icons["Skins"]);
+        foreach (string icon in expected)
+        {
+            string path = Path.Combine(art.First.IconsOut, icon + ".png");
+            Assert.True(File.Exists(path), $"missing {path}");
+        }
+    }
+
+    [Fact]
     public void TheRepositoryPassesItsOwnChecksIncludingTheCatalogues()
     {
         Assert.Empty(ContentChecker.Run(ArtPaths.FromRoot(RepoArt.RepoRoot)));
