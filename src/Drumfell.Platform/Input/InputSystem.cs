@@ -1,11 +1,12 @@
 using System.Numerics;
+using Drumfell.Platform.Ui;
 
 namespace Drumfell.Platform.Input;
 
 /// <summary>
 /// The frame side of input. Devices queue timestamped events between frames; once per frame, before the
 /// components update, the host calls <see cref="Update"/>, which replays the events in order: the pointer,
-/// the primary touch (delivered to every enabled action bound to it), the back button and fullscreen key.
+/// the interface (see <see cref="PointerRouter"/>), the primary touch (delivered to every enabled action bound to it), the back button and fullscreen key.
 /// </summary>
 public static class InputSystem
 {
@@ -23,7 +24,7 @@ public static class InputSystem
     /// <summary>Where a neutral tap key presses (the host keeps it at the middle of the window).</summary>
     public static Vector2 NeutralPoint { get; set; } = new(640f, 360f);
 
-    public static IPointerClaim? PointerClaim { get; set; }
+    public static IPointerRouter PointerRouter { get; set; } = new UiPointerRouter();
 
     /// <summary>Real time of the current <see cref="Update"/> pass, on the clock of the event timestamps.</summary>
     public static double Now { get; private set; }
@@ -72,7 +73,7 @@ public static class InputSystem
         s_enabledMaps.Clear();
         s_pressClaimed = false;
         IsPointerDown = false;
-        PointerClaim = null;
+        PointerRouter = new UiPointerRouter();
         Bindings = KeyBindings.CreateDefault();
         Now = 0;
     }
@@ -90,7 +91,7 @@ public static class InputSystem
                 PointerPosition = inputEvent.Position;
                 IsPointerDown = true;
                 PointerPressedThisFrame = true;
-                s_pressClaimed = PointerClaim?.ClaimPress(inputEvent.Position) ?? false;
+                s_pressClaimed = PointerRouter.HandlePointer(PointerPhase.Down, inputEvent.Position);
                 if (s_pressClaimed)
                 {
                     return;
@@ -99,7 +100,7 @@ public static class InputSystem
                 break;
             case InputEventKind.PointerMove:
                 PointerPosition = inputEvent.Position;
-                if (s_pressClaimed)
+                if (PointerRouter.HandlePointer(PointerPhase.Move, inputEvent.Position) || s_pressClaimed)
                 {
                     return;
                 }
@@ -109,7 +110,7 @@ public static class InputSystem
                 PointerPosition = inputEvent.Position;
                 IsPointerDown = false;
                 PointerReleasedThisFrame = true;
-                if (s_pressClaimed)
+                if (PointerRouter.HandlePointer(PointerPhase.Up, inputEvent.Position) || s_pressClaimed)
                 {
                     s_pressClaimed = false;
                     return;
@@ -117,6 +118,7 @@ public static class InputSystem
 
                 break;
             case InputEventKind.PointerLost:
+                PointerRouter.HandlePointer(PointerPhase.Cancel, PointerPosition);
                 IsPointerDown = false;
                 s_pressClaimed = false;
                 break;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Drumfell.Platform.Input;
 using Drumfell.Platform.Logging;
+using Drumfell.Platform.Ui;
 
 namespace Drumfell.Tests.Platform.Input;
 
@@ -57,7 +58,7 @@ public class InputSystemTests : IDisposable
     [Fact]
     public void APressClaimedByTheInterfaceNeverReachesTheTouch()
     {
-        InputSystem.PointerClaim = new ClaimLeftHalf();
+        InputSystem.PointerRouter = new ClaimLeftHalf();
         m_script.Tap(new Vector2(10, 10), 1.0).Move(new Vector2(900, 10), 1.06).Tap(new Vector2(900, 10), 1.1);
 
         InputSystem.Update(1.2);
@@ -140,8 +141,18 @@ public class InputSystemTests : IDisposable
         Assert.Equal(next, expected);
     }
 
-    private sealed class ClaimLeftHalf : IPointerClaim
+    private sealed class ClaimLeftHalf : IPointerRouter
     {
-        public bool ClaimPress(Vector2 position) => position.X < 640;
+        private bool m_pressed;
+
+        public bool HandlePointer(PointerPhase phase, Vector2 screenPosition)
+        {
+            if (phase == PointerPhase.Down)
+            {
+                m_pressed = screenPosition.X < 640;
+            }
+
+            return m_pressed;
+        }
     }
 }
