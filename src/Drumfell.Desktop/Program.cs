@@ -1,5 +1,46 @@
+using Drumfell.Desktop.Hosting;
+using Drumfell.Game.Presentation.Showcase;
+using Drumfell.Platform.Hosting;
 using Drumfell.Platform.Logging;
+using Drumfell.Platform.Maths;
+using Drumfell.Platform.Scenes;
 
 Log.AddSink(new ConsoleLogSink());
-Log.Info("Drumfell");
-return 0;
+
+var options = HostOptions.Parse(args, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine($"Drumfell: {error}");
+    Console.Error.WriteLine(HostOptions.k_usage);
+    return 2;
+}
+
+if (options.Help)
+{
+    Console.WriteLine(HostOptions.k_usage);
+    return 0;
+}
+
+// Without a display raylib's window creation crashes the process outright; say so instead.
+if (!options.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+{
+    Console.Error.WriteLine("no display found: run under X11/Xvfb, or pass --headless");
+    return 2;
+}
+
+Application.DataDirectory = DataFolder.Resolve(options.DataDir);
+DataFolder.Prepare(Application.DataDirectory);
+if (options.Seed is { } seed)
+{
+    RandomStream.InitState(seed);
+}
+
+ShowcaseScene.Register();
+var startScene = options.Scene ?? ShowcaseScene.k_name;
+if (!SceneManager.IsRegistered(startScene))
+{
+    Console.Error.WriteLine($"Drumfell: no scene named '{startScene}'; known scenes: {string.Join(", ", SceneManager.RegisteredNames.Order(StringComparer.Ordinal))}");
+    return 2;
+}
+
+return options.Headless ? HeadlessHost.Run(options, startScene) : WindowHost.Run(options, startScene);

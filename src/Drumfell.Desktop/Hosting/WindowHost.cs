@@ -1,0 +1,120 @@
+using Drumfell.Desktop.Rendering;
+using Drumfell.Platform.Drawing;
+using Drumfell.Platform.Hosting;
+using Drumfell.Platform.Logging;
+using Drumfell.Platform.Scenes;
+using Raylib_cs;
+
+namespace Drumfell.Desktop.Hosting;
+
+/// <summary>The real window: a resizable 1280×720 raylib window, 60 frames a second paced by us, F11 full screen.</summary>
+internal static class WindowHost
+{
+    private const int k_width = 1280;
+    private const int k_height = 720;
+    private const double k_frameSeconds = 1.0 / 60.0;
+
+    public static int Run(HostOptions options, string startScene)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(k_width, k_height, "Drumfell");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (no usable OpenGL 3.3 context?)");
+            return 1;
+        }
+
+        Raylib.SetTargetFPS(0);
+        // Esc is the game's back button, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+
+        using var device = new RaylibGraphicsDevice();
+        var shaders = new ShaderLibrary(Path.Combine(Platform.Assets.Assets.Root, "Shaders"));
+        var renderer = new RaylibRenderer(device, shaders);
+        Graphics.Device = device;
+        SceneManager.LoadScene(startScene);
+
+        var pacer = new FramePacer(k_frameSeconds);
+        var readout = options.ShowFps ? new FpsReadout() : null;
+        var start = HostClock.Now;
+        var lastFrame = start;
+        var done = false;
+        while (!done)
+        {
+            var frameStart = HostClock.Now;
+            var delta = frameStart - lastFrame;
+            lastFrame = frameStart;
+            done = Raylib.WindowShouldClose() || Application.IsQuitRequested || (options.After is { } after && frameStart - start >= after);
+
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            FrameServices.BeginFrame(frameStart);
+            Engine.Step((float)delta);
+
+            renderer.BeginFrame(Screen.Width, Screen.Height, DrawPass.ClearColor);
+            DrawPass.Draw(renderer);
+            readout?.Draw(renderer);
+            if (done && options.Screenshot is { } file)
+            {
+                renderer.Flush();
+                SaveScreenshot(file);
+            }
+
+            renderer.EndFrame();
+            readout?.Add(delta, HostClock.Now - frameStart);
+            FrameServices.Poll(HostClock.Now);
+            if (!done)
+            {
+                pacer.WaitForNextFrame(CheckHostKeys);
+            }
+        }
+
+        Engine.Reset();
+        shaders.Unload();
+        Graphics.Device = new Platform.Drawing.Headless.HeadlessGraphicsDevice();
+        device.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static void CheckHostKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    private static void ToggleFullscreen()
+    {
+        // Borderless full screen keeps the desktop's video mode: no mode switch, no lost context.
+        Raylib.ToggleBorderlessWindowed();
+        Screen.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    private static void SaveScreenshot(string file)
+    {
+        var path = Path.GetFullPath(file);
+        var image = Raylib.LoadImageFromScreen();
+        var directory = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        if (Raylib.ExportImage(image, path))
+        {
+            Log.Info($"Screenshot saved to {path}");
+        }
+        else
+        {
+            Log.Error($"Screenshot could not be written to {path}");
+        }
+
+        Raylib.UnloadImage(image);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Drumfell.Platform.Drawing;
+
+/// <summary>One piece of a sliced sprite: a rectangle in local units (y up) and the UV rectangle it shows.</summary>
+public readonly record struct SlicePatch(Vector2 Min, Vector2 Max, Vector2 UvMin, Vector2 UvMax);
+
+/// <summary>
+/// Cuts a sprite drawn at an arbitrary size into up to nine patches: corners keep their pixel size (scaled down
+/// together when the target is smaller than both borders), edges stretch along one axis, the middle along both.
+/// </summary>
+public static class NineSlice
+{
+    public const int k_maxPatches = 9;
+
+    /// <summary>Fills <paramref name="patches"/> (at least nine long) and returns how many were written.</summary>
+    public static int Build(Sprite sprite, Vector2 size, Span<SlicePatch> patches)
+    {
+        var border = sprite.Border;
+        var ppu = sprite.PixelsPerUnit;
+        Span<float> xs = stackalloc float[4];
+        Span<float> ys = stackalloc float[4];
+        Span<float> us = stackalloc float[4];
+        Span<float> vs = stackalloc float[4];
+
+        // Local frame: the pivot sits at the origin, y up; the top edge is the texture's first row.
+        var left = -sprite.Pivot.X * size.X;
+        var top = sprite.Pivot.Y * size.Y;
+        var (borderLeft, borderRight) = Fit(border.Left / ppu, border.Right / ppu, size.X);
+        var (borderTop, borderBottom) = Fit(border.Top / ppu, border.Bottom / ppu, size.Y);
+        xs[0] = left;
+        xs[1] = left + borderLeft;
+        xs[2] = left + size.X - borderRight;
+        xs[3] = left + size.X;
+        ys[0] = top;
+        ys[1] = top - borderTop;
+        ys[2] = top - size.Y + borderBottom;
+        ys[3] = top - size.Y;
+
+        var uvMin = sprite.UvMin;
+        var uvMax = sprite.UvMax;
+        var texture = sprite.Texture;
+        us[0] = uvMin.X;
+        us[1] = uvMin.X + (border.Left / texture.Width);
+        us[2] = uvMax.X - (border.Right / texture.Width);
+        us[3] = uvMax.X;
+        vs[0] = uvMin.Y;
+        vs[1] = uvMin.Y + (border.Top / texture.Height);
+        vs[2] = uvMax.Y - (border.Bottom / texture.Height);
+        vs[3] = uvMax.Y;
+
+        var count = 0;
+        for (var row = 0; row < 3; row++)
+        {
+            if (ys[row] - ys[row + 1] <= 0f)
+            {
+                continue;
+            }
+
+            for (var column = 0; column < 3; column++)
+            {
+                if (xs[column + 1] - xs[column] <= 0f)
+                {
+                    continue;
+                }
+
+                patches[count++] = new SlicePatch(
+                    new Vector2(xs[column], ys[row + 1]),
+                    new Vector2(xs[column + 1], ys[row]),
+                    new Vector2(us[column], vs[row]),
+                    new Vector2(us[column + 1], vs[row + 1]));
+            }
+        }
+
+        return count;
+    }
+
+    private static (float First, float Second) Fit(float first, float second, float length)
+    {
+        var total = first + second;
+        if (total <= length || total <= 0f)
+        {
+            return (first, second);
+        }
+
+        var shrink = length / total;
+        return (first * shrink, second * shrink);
+    }
+}

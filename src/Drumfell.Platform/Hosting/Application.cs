@@ -1,0 +1,18 @@
+namespace Drumfell.Platform.Hosting;
+
+/// <summary>What the game may ask of the process it runs in.</summary>
+public static class Application
+{
+    public static bool IsQuitRequested { get; private set; }
+
+    /// <summary>True when no window and no audio device exist (tests, CI, fast simulation).</summary>
+    public static bool IsHeadless { get; set; }
+
+    /// <summary>The folder for saves and the log; the host sets it at start-up.</summary>
+    public static string DataDirectory { get; set; } = "";
+
+    /// <summary>Ends the run after the current frame.</summary>
+    public static void Quit() => IsQuitRequested = true;
+
+    public static void ResetQuit() => IsQuitRequested = false;
+}
