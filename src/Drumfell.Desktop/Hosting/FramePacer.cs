@@ -1,12 +1,10 @@
 using Drumfell.Platform.Hosting;
-using Raylib_cs;
 
 namespace Drumfell.Desktop.Hosting;
 
 /// <summary>
-/// Our own frame pacing (raylib's target FPS is off): between frames it keeps polling the operating system's
-/// events about once a millisecond and lets every frame service read them, so a click shorter than a frame is
-/// still seen and each change is stamped within about a millisecond of its arrival.
+/// Our own frame pacing (raylib's target FPS is off): while it waits for the next frame it calls
+/// <c>poll</c> about once a millisecond, so input is sampled between frames and audio streams stay fed.
 /// </summary>
 internal sealed class FramePacer(double frameSeconds)
 {
@@ -14,14 +12,13 @@ internal sealed class FramePacer(double frameSeconds)
     private const double k_spinSeconds = 0.0015;
     private double m_nextFrame = HostClock.Now;
 
-    /// <summary>Polls until the next frame is due; <paramref name="onPoll"/> runs after every poll (F11, quitting).</summary>
-    public void WaitForNextFrame(Action onPoll)
+    public void WaitForNextFrame(Action poll)
     {
         m_nextFrame += frameSeconds;
         var now = HostClock.Now;
         if (now > m_nextFrame + frameSeconds)
         {
-            // Far behind (a hitch, a slow machine): start counting again from now instead of racing to catch up.
+            // Far behind (a hitch, a slow machine): count again from now instead of racing to catch up.
             m_nextFrame = now;
         }
 
@@ -33,13 +30,11 @@ internal sealed class FramePacer(double frameSeconds)
             }
             else
             {
-                Thread.SpinWait(64);
+                Thread.SpinWait(256);
             }
 
-            Raylib.PollInputEvents();
+            poll();
             now = HostClock.Now;
-            FrameServices.Poll(now);
-            onPoll();
         }
     }
 }

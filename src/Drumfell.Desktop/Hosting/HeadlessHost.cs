@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
+using Drumfell.Platform.Audio;
 using Drumfell.Platform.Drawing;
 using Drumfell.Platform.Drawing.Headless;
 using Drumfell.Platform.Hosting;
+using Drumfell.Platform.Input;
 using Drumfell.Platform.Logging;
 using Drumfell.Platform.Scenes;
 
@@ -40,8 +42,8 @@ internal static class HeadlessHost
         {
             HostClock.Advance(k_frameSeconds);
             var now = HostClock.Now;
-            FrameServices.Poll(now);
-            FrameServices.BeginFrame(now);
+            InputSystem.Update(now);
+            AudioDevice.Update(now);
             Engine.Step((float)k_frameSeconds);
             renderer.BeginFrame(Screen.Width, Screen.Height, DrawPass.ClearColor);
             DrawPass.Draw(renderer);

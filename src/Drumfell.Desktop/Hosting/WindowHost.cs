@@ -1,5 +1,10 @@
+using System.Diagnostics;
+using Drumfell.Desktop.Audio;
+using Drumfell.Desktop.Input;
 using Drumfell.Desktop.Rendering;
+using Drumfell.Platform.Audio;
 using Drumfell.Platform.Drawing;
+using Drumfell.Platform.Input;
 using Drumfell.Platform.Hosting;
 using Drumfell.Platform.Logging;
 using Drumfell.Platform.Scenes;
@@ -33,6 +38,9 @@ internal static class WindowHost
             ToggleFullscreen();
         }
 
+        var input = new RaylibInputDevice(InputSystem.Queue, HostClock.OriginTicks);
+        var audio = RaylibAudioBackend.Open();
+        AudioDevice.Backend = audio;
         using var device = new RaylibGraphicsDevice();
         var shaders = new ShaderLibrary(Path.Combine(Platform.Assets.Assets.Root, "Shaders"));
         var renderer = new RaylibRenderer(device, shaders);
@@ -43,6 +51,13 @@ internal static class WindowHost
         var readout = options.ShowFps ? new FpsReadout() : null;
         var start = HostClock.Now;
         var lastFrame = start;
+        void PollBetweenFrames()
+        {
+            input.Poll(Stopwatch.GetTimestamp());
+            AudioDevice.Update(HostClock.Now);
+        }
+
+        Action poll = PollBetweenFrames;
         var done = false;
         while (!done)
         {
@@ -52,7 +67,14 @@ internal static class WindowHost
             done = Raylib.WindowShouldClose() || Application.IsQuitRequested || (options.After is { } after && frameStart - start >= after);
 
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            FrameServices.BeginFrame(frameStart);
+            InputSystem.NeutralPoint = new System.Numerics.Vector2(Screen.Width / 2f, Screen.Height / 2f);
+            InputSystem.Update(frameStart);
+            if (InputSystem.FullscreenToggleRequested)
+            {
+                ToggleFullscreen();
+            }
+
+            AudioDevice.Update(frameStart);
             Engine.Step((float)delta);
 
             renderer.BeginFrame(Screen.Width, Screen.Height, DrawPass.ClearColor);
@@ -66,10 +88,11 @@ internal static class WindowHost
 
             renderer.EndFrame();
             readout?.Add(delta, HostClock.Now - frameStart);
-            FrameServices.Poll(HostClock.Now);
+            // EndDrawing has just polled: read without polling again, which would drop its queue of pressed keys.
+            input.Read(Stopwatch.GetTimestamp());
             if (!done)
             {
-                pacer.WaitForNextFrame(CheckHostKeys);
+                pacer.WaitForNextFrame(poll);
             }
         }
 
@@ -77,16 +100,9 @@ internal static class WindowHost
         shaders.Unload();
         Graphics.Device = new Platform.Drawing.Headless.HeadlessGraphicsDevice();
         device.Dispose();
+        (audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();
         return 0;
-    }
-
-    private static void CheckHostKeys()
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            ToggleFullscreen();
-        }
     }
 
     private static void ToggleFullscreen()

@@ -5,6 +5,7 @@ using Raylib_cs;
 using BlendMode = Drumfell.Platform.Drawing.BlendMode;
 using Color = Drumfell.Platform.Drawing.Color;
 using Font = Drumfell.Platform.Drawing.Font;
+using Material = Drumfell.Platform.Drawing.Material;
 using Texture = Drumfell.Platform.Drawing.Texture;
 
 namespace Drumfell.Desktop.Rendering;

@@ -8,10 +8,12 @@ namespace Drumfell.Platform.Hosting;
 /// </summary>
 public static class HostClock
 {
-    private static readonly long s_start = Stopwatch.GetTimestamp();
     private static double? s_virtual;
 
-    public static double Now => s_virtual ?? Stopwatch.GetElapsedTime(s_start).TotalSeconds;
+    /// <summary>The Stopwatch timestamp that is time zero; input devices stamp events relative to it.</summary>
+    public static long OriginTicks { get; } = Stopwatch.GetTimestamp();
+
+    public static double Now => s_virtual ?? Stopwatch.GetElapsedTime(OriginTicks).TotalSeconds;
 
     public static bool IsVirtual => s_virtual.HasValue;
 
