@@ -86,7 +86,13 @@ public sealed class LineMesh
     {
         var from = MathF.Atan2(incoming.Y, incoming.X);
         var turn = MathF.Atan2((incoming.X * outgoing.Y) - (incoming.Y * outgoing.X), Vector2.Dot(incoming, outgoing));
-        var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(turn) / (k_joinStepDegrees * MathF.PI / 180f)));
+        var steps = (int)MathF.Ceiling((MathF.Abs(turn) / (k_joinStepDegrees * MathF.PI / 180f)) - 1e-3f);
+        if (steps <= 0)
+        {
+            AddSection(centre, Normal(outgoing), half, color);
+            return;
+        }
+
         for (var s = 0; s <= steps; s++)
         {
             var angle = from + (turn * s / steps);

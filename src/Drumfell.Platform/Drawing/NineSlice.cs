@@ -13,6 +13,9 @@ public static class NineSlice
 {
     public const int k_maxPatches = 9;
 
+    // Shrunk borders that meet leave a middle of rounding error; a patch this thin would only be a seam.
+    private const float k_epsilon = 1e-5f;
+
     /// <summary>Fills <paramref name="patches"/> (at least nine long) and returns how many were written.</summary>
     public static int Build(Sprite sprite, Vector2 size, Span<SlicePatch> patches)
     {
@@ -52,14 +55,14 @@ public static class NineSlice
         var count = 0;
         for (var row = 0; row < 3; row++)
         {
-            if (ys[row] - ys[row + 1] <= 0f)
+            if (ys[row] - ys[row + 1] <= k_epsilon)
             {
                 continue;
             }
 
             for (var column = 0; column < 3; column++)
             {
-                if (xs[column + 1] - xs[column] <= 0f)
+                if (xs[column + 1] - xs[column] <= k_epsilon)
                 {
                     continue;
                 }

@@ -93,7 +93,7 @@ public static class ShowcaseScene
         grayscale.SetFloat("_Amount", 1f);
         var dissolve = new Material("dissolve", "Dissolve");
         dissolve.EnableKeyword("DISSOLVE");
-        dissolve.SetVector("_DissolveParams", new Vector4(10f, 0f, 0.12f, 0f));
+        dissolve.SetVector("_DissolveParams", new Vector4(26f, 0f, 0.12f, 0f));
         dissolve.SetColor("_DissolveEdgeColor", Color.FromHex("#ff8a1f"));
         var flash = new Material("flash", "Flash");
         var glow = new Material("glow", "Glow") { Blend = BlendMode.Additive };
