@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Drumfell.Game.Input.Gestures;
 
 /// <summary>
@@ -28,7 +30,34 @@ public sealed class Gesture
         TranslateToOrigin(Points);
         TransformCoordinatesToIntegers(Points);
         ConstructLUT(Points, LUT);
+
+        Xs = new float[SAMPLING_RESOLUTION];
+        Ys = new float[SAMPLING_RESOLUTION];
+        Cells = new int[SAMPLING_RESOLUTION];
+        CellBounds = new float[LUT_SIZE * LUT_SIZE];
+        for (int i = 0; i < SAMPLING_RESOLUTION; i++)
+        {
+            Xs[i] = Points[i].X;
+            Ys[i] = Points[i].Y;
+            Cells[i] = ((Points[i].IntY / LUT_SCALE_FACTOR) * LUT_SIZE) + (Points[i].IntX / LUT_SCALE_FACTOR);
+        }
+
+        ConstructCellBounds(Xs, Ys, CellBounds);
     }
+
+    /// <summary>The cloud's coordinates side by side, for matching several points at once.</summary>
+    internal float[] Xs { get; }
+
+    internal float[] Ys { get; }
+
+    /// <summary>The look-up cell (row × size + column) of each point of the cloud.</summary>
+    internal int[] Cells { get; }
+
+    /// <summary>
+    /// For each look-up cell, the squared distance from the cell's area to the nearest point of this cloud: no point of
+    /// another cloud lying in that cell can be nearer to this one, which makes it a true lower bound for matching.
+    /// </summary>
+    internal float[] CellBounds { get; }
 
     /// <summary>The normalised cloud: exactly <see cref="SAMPLING_RESOLUTION"/> points with the integer grid filled.</summary>
     public Point[] Points { get; }
@@ -167,6 +196,42 @@ public sealed class Gesture
     /// <summary>Maps a normalised coordinate in −1..1 to the integer grid; the clamp keeps table indices in range.</summary>
     internal static int ToInteger(float value) =>
         Math.Clamp((int)((value + 1f) / 2f * (MAX_INT_COORDINATES - 1)), 0, MAX_INT_COORDINATES - 1);
+
+    /// <summary>Widens every cell by a hair so that rounding between the grid and the coordinates never breaks the bound.</summary>
+    private const float k_cellMargin = 1e-4f;
+
+    private static void ConstructCellBounds(float[] xs, float[] ys, float[] bounds)
+    {
+        const float cellSize = LUT_SCALE_FACTOR * 2f / (MAX_INT_COORDINATES - 1);
+        int lanes = Vector256<float>.Count;
+        for (int row = 0; row < LUT_SIZE; row++)
+        {
+            var top = Vector256.Create((row * cellSize) - 1f - k_cellMargin);
+            var bottom = Vector256.Create(((row + 1) * cellSize) - 1f + k_cellMargin);
+            for (int column = 0; column < LUT_SIZE; column++)
+            {
+                var left = Vector256.Create((column * cellSize) - 1f - k_cellMargin);
+                var right = Vector256.Create(((column + 1) * cellSize) - 1f + k_cellMargin);
+                var nearest = Vector256.Create(float.MaxValue);
+                for (int j = 0; j < xs.Length; j += lanes)
+                {
+                    var x = Vector256.Create(xs, j);
+                    var y = Vector256.Create(ys, j);
+                    var dx = Vector256.Max(Vector256<float>.Zero, Vector256.Max(left - x, x - right));
+                    var dy = Vector256.Max(Vector256<float>.Zero, Vector256.Max(top - y, y - bottom));
+                    nearest = Vector256.Min(nearest, (dx * dx) + (dy * dy));
+                }
+
+                float min = float.MaxValue;
+                for (int lane = 0; lane < lanes; lane++)
+                {
+                    min = Math.Min(min, nearest.GetElement(lane));
+                }
+
+                bounds[(row * LUT_SIZE) + column] = min;
+            }
+        }
+    }
 
     private static void ConstructLUT(Point[] points, int[] lut)
     {

@@ -1,21 +1,23 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Drumfell.Game.Input.Gestures;
 
 /// <summary>
 /// The $Q point-cloud recogniser with a ceiling distance and a per-template acceptance distance.
-/// Classification allocates nothing: every work buffer lives on the stack.
+/// Its lower bounds are true bounds (each point's distance to the nearest cell area of the other cloud), so pruning
+/// never changes the winner or its distance. Classification allocates nothing: every work buffer lives on the stack.
 /// </summary>
 public static class QPointCloudRecognizer
 {
     public static readonly bool UseEarlyAbandoning = true;
     public static readonly bool UseLowerBounding = true;
 
-    /// <summary>Half the diagonal of a look-up cell, in integer-grid units.</summary>
-    private static readonly float s_halfCellDiagonal = Gesture.LUT_SCALE_FACTOR * MathF.Sqrt(2f) / 2f;
+    /// <summary>Keeps float rounding in the sums of bounds from ever lifting a bound above the distance it bounds.</summary>
+    private const float k_boundSlack = 0.9999f;
 
-    /// <summary>Absorbs float rounding between the integer grid and the normalised coordinates.</summary>
-    private const float k_gridRoundingMargin = 0.01f;
-
-    private const float k_gridToNormalised = 2f / (Gesture.MAX_INT_COORDINATES - 1);
+    private const int k_maxStarts = 2 * ((Gesture.SAMPLING_RESOLUTION / 8) + 1);
 
     public static Result Classify(Gesture candidate, IReadOnlyList<Gesture> templateSet)
     {
@@ -24,8 +26,12 @@ public static class QPointCloudRecognizer
         for (int i = 0; i < templateSet.Count; i++)
         {
             var template = templateSet[i];
-            float distance = GreedyCloudMatch(candidate, template, minDistance);
-            if (distance < minDistance && distance <= template.AccuracyRate)
+
+            // A template wins only below the best so far and within its own acceptance distance, so the search may
+            // abandon at the lower of the two: the winners and their distances are those of a search bounded by the best.
+            float bound = Math.Min(minDistance, MathF.BitIncrement(template.AccuracyRate));
+            float distance = GreedyCloudMatch(candidate, template, bound);
+            if (distance < bound)
             {
                 minDistance = distance;
                 gestureClass = template.Name;
@@ -35,7 +41,7 @@ public static class QPointCloudRecognizer
         return gestureClass is null ? Result.NoMatch : new Result(gestureClass, minDistance);
     }
 
-    /// <summary>The least cloud distance between the two gestures, or <paramref name="minSoFar"/> if none is below it.</summary>
+    /// <summary>The least cloud distance between the two gestures over the start indices, or <paramref name="minSoFar"/> if none is below it.</summary>
     public static float GreedyCloudMatch(Gesture g1, Gesture g2, float minSoFar)
     {
         int n = g1.Points.Length;
@@ -43,123 +49,215 @@ public static class QPointCloudRecognizer
         int bounds = (n / step) + 1;
         Span<float> lowerBound1 = stackalloc float[bounds];
         Span<float> lowerBound2 = stackalloc float[bounds];
-        Span<float> summedArea = stackalloc float[n];
+        Span<float> nearest1 = stackalloc float[n];
+        Span<float> nearest2 = stackalloc float[n];
         if (UseLowerBounding)
         {
-            ComputeLowerBound(g1.Points, g2.Points, g2.LUT, step, lowerBound1, summedArea);
-            ComputeLowerBound(g2.Points, g1.Points, g1.LUT, step, lowerBound2, summedArea);
+            ComputeLowerBound(g1, g2, step, nearest1, lowerBound1);
+            ComputeLowerBound(g2, g1, step, nearest2, lowerBound2);
+        }
+        else
+        {
+            nearest1.Clear();
+            nearest2.Clear();
         }
 
+        float least = float.PositiveInfinity;
+        for (int k = 0; k < bounds - 1; k++)
+        {
+            least = Math.Min(least, Math.Min(lowerBound1[k], lowerBound2[k]));
+        }
+
+        if (UseLowerBounding && least >= minSoFar)
+        {
+            return minSoFar;
+        }
+
+        // Starts are tried from the most promising bound, so the first full distance prunes the others hardest.
+        // The result is the same minimum whatever the order.
+        Span<float> order = stackalloc float[k_maxStarts];
+        Span<int> starts = stackalloc int[k_maxStarts];
+        int count = 0;
         for (int i = 0, k = 0; i < n; i += step, k++)
         {
-            if (!UseLowerBounding || lowerBound1[k] < minSoFar)
-            {
-                minSoFar = Math.Min(minSoFar, CloudDistance(g1.Points, g2.Points, i, minSoFar));
-            }
+            count = Insert(order, starts, count, UseLowerBounding ? lowerBound1[k] : 0f, i << 1);
+            count = Insert(order, starts, count, UseLowerBounding ? lowerBound2[k] : 0f, (i << 1) | 1);
+        }
 
-            if (!UseLowerBounding || lowerBound2[k] < minSoFar)
-            {
-                minSoFar = Math.Min(minSoFar, CloudDistance(g2.Points, g1.Points, i, minSoFar));
-            }
+        for (int s = 0; s < count && order[s] < minSoFar; s++)
+        {
+            int start = starts[s] >> 1;
+            float distance = (starts[s] & 1) == 0
+                ? CloudDistance(g1, g2, start, minSoFar, nearest1, order[s])
+                : CloudDistance(g2, g1, start, minSoFar, nearest2, order[s]);
+            minSoFar = Math.Min(minSoFar, distance);
         }
 
         return minSoFar;
     }
 
     /// <summary>
-    /// For each start index (every <paramref name="step"/>-th), a value no larger than the cloud distance from that start.
-    /// The table's point is nearest to the cell, not to the point, so its distance can exceed the true nearest distance;
-    /// the bound therefore uses how far every other cell lies: no point of <paramref name="p2"/> sits in a cell closer
-    /// than the table's, and a point lies inside its cell.
+    /// For each start index (every <paramref name="step"/>-th), a value no larger than the cloud distance from
+    /// <paramref name="from"/> to <paramref name="to"/> from that start; <paramref name="nearest"/> receives each point's bound.
     /// </summary>
-    public static void ComputeLowerBound(
-        ReadOnlySpan<Point> p1, ReadOnlySpan<Point> p2, int[] lut, int step, Span<float> lowerBound, Span<float> summedArea)
+    public static void ComputeLowerBound(Gesture from, Gesture to, int step, Span<float> nearest, Span<float> lowerBound)
     {
-        int n = p1.Length;
-        lowerBound.Clear();
-        for (int i = 0; i < n; i++)
+        int n = from.Points.Length;
+        var cells = from.Cells;
+        var cellBounds = to.CellBounds;
+        float first = 0f, summed = 0f;
+        for (int block = 0, i = 0; i < n; block++)
         {
-            float distance = NearestDistanceBound(p1[i], p2, lut);
-            summedArea[i] = i == 0 ? distance : summedArea[i - 1] + distance;
-            lowerBound[0] += (n - i) * distance;
+            // The running sum before each start index: the weight of every earlier point changes with the start.
+            lowerBound[block] = -n * summed;
+            for (int end = Math.Min(n, i + step); i < end; i++)
+            {
+                float distance = cellBounds[cells[i]];
+                nearest[i] = distance;
+                first += (n - i) * distance;
+                summed += distance;
+            }
         }
 
+        lowerBound[0] = first * k_boundSlack;
         for (int i = step, k = 1; i < n; i += step, k++)
         {
-            lowerBound[k] = lowerBound[0] + (i * summedArea[n - 1]) - (n * summedArea[i - 1]);
+            lowerBound[k] = (first + (i * summed) + lowerBound[k]) * k_boundSlack;
         }
     }
 
-    /// <summary>A lower bound of the squared distance from <paramref name="p"/> to any point of <paramref name="cloud"/>.</summary>
-    private static float NearestDistanceBound(in Point p, ReadOnlySpan<Point> cloud, int[] lut)
+    /// <summary>
+    /// Greedy matching from <paramref name="start"/>: each point of <paramref name="p1"/> takes the nearest unmatched
+    /// point of <paramref name="p2"/>, earlier matches weighing more. Abandoned once the sum, plus the bound of what is
+    /// still to come, reaches <paramref name="minSoFar"/>.
+    /// </summary>
+    public static float CloudDistance(Gesture p1, Gesture p2, int start, float minSoFar, ReadOnlySpan<float> nearest, float startBound)
     {
-        int cellX = p.IntX / Gesture.LUT_SCALE_FACTOR;
-        int cellY = p.IntY / Gesture.LUT_SCALE_FACTOR;
-        ref readonly Point nearest = ref cloud[lut[(cellY * Gesture.LUT_SIZE) + cellX]];
-        int dx = (nearest.IntX / Gesture.LUT_SCALE_FACTOR) - cellX;
-        int dy = (nearest.IntY / Gesture.LUT_SCALE_FACTOR) - cellY;
-        if (dx == 0 && dy == 0)
-        {
-            return 0f;
-        }
-
-        float cellDistance = Gesture.LUT_SCALE_FACTOR * MathF.Sqrt((dx * dx) + (dy * dy));
-        float centreX = (cellX * Gesture.LUT_SCALE_FACTOR) + (Gesture.LUT_SCALE_FACTOR / 2f);
-        float centreY = (cellY * Gesture.LUT_SCALE_FACTOR) + (Gesture.LUT_SCALE_FACTOR / 2f);
-        float offX = ((p.X + 1f) / 2f * (Gesture.MAX_INT_COORDINATES - 1)) - centreX;
-        float offY = ((p.Y + 1f) / 2f * (Gesture.MAX_INT_COORDINATES - 1)) - centreY;
-        float gap = cellDistance - MathF.Sqrt((offX * offX) + (offY * offY)) - s_halfCellDiagonal - k_gridRoundingMargin;
-        if (gap <= 0f)
-        {
-            return 0f;
-        }
-
-        float normalised = gap * k_gridToNormalised;
-        return normalised * normalised;
-    }
-
-    /// <summary>Greedy matching from <paramref name="start"/>: each point takes the nearest unmatched one, earlier matches weigh more.</summary>
-    public static float CloudDistance(ReadOnlySpan<Point> p1, ReadOnlySpan<Point> p2, int start, float minSoFar)
-    {
-        int n = Math.Min(p1.Length, p2.Length);
-        Span<bool> matched = stackalloc bool[n];
+        int n = Math.Min(p1.Points.Length, p2.Points.Length);
+        Span<float> taken = stackalloc float[n];
+        taken.Clear();
         float sum = 0f;
+        float remaining = startBound;
         int i = start;
         for (int k = 0; k < n; k++)
         {
-            int index = -1;
-            float minDistance = float.MaxValue;
-            for (int j = 0; j < n; j++)
-            {
-                if (matched[j])
-                {
-                    continue;
-                }
-
-                float distance = Geometry.SqrEuclideanDistance(p1[i], p2[j]);
-                if (distance < minDistance)
-                {
-                    minDistance = distance;
-                    index = j;
-                }
-            }
-
+            int index = Vector512.IsHardwareAccelerated
+                ? NearestUntaken512(p1.Xs[i], p1.Ys[i], p2.Xs, p2.Ys, taken, n, out float minDistance)
+                : NearestUntaken256(p1.Xs[i], p1.Ys[i], p2.Xs, p2.Ys, taken, n, out minDistance);
             if (index < 0)
             {
                 // Only non-finite coordinates leave nothing nearest; such a cloud matches nothing.
                 return float.PositiveInfinity;
             }
 
-            matched[index] = true;
-            sum += (n - k) * minDistance;
-            if (UseEarlyAbandoning && sum >= minSoFar)
+            taken[index] = float.PositiveInfinity;
+            int weight = n - k;
+            sum += weight * minDistance;
+            remaining -= weight * nearest[i];
+            if (UseEarlyAbandoning && sum + (Math.Max(remaining, 0f) * k_boundSlack) >= minSoFar)
             {
-                return sum;
+                return Math.Max(sum, minSoFar);
             }
 
-            i = (i + 1) % n;
+            i = i + 1 == n ? 0 : i + 1;
         }
 
         return sum;
+    }
+
+    /// <summary>
+    /// The first untaken point at the least squared distance (taken points carry +∞). The sums are formed exactly as
+    /// <see cref="Geometry.SqrEuclideanDistance"/> forms them, so distances equal a plain scan's to the bit.
+    /// </summary>
+    private static int NearestUntaken512(float x, float y, float[] xs, float[] ys, ReadOnlySpan<float> taken, int n, out float minDistance)
+    {
+        int lanes = Vector512<float>.Count;
+        ref float xRef = ref MemoryMarshal.GetArrayDataReference(xs);
+        ref float yRef = ref MemoryMarshal.GetArrayDataReference(ys);
+        ref float takenRef = ref MemoryMarshal.GetReference(taken);
+        var px = Vector512.Create(x);
+        var py = Vector512.Create(y);
+        var least = Vector512.Create(float.PositiveInfinity);
+        for (int j = 0; j < n; j += lanes)
+        {
+            var dx = px - Vector512.LoadUnsafe(ref xRef, (nuint)j);
+            var dy = py - Vector512.LoadUnsafe(ref yRef, (nuint)j);
+            least = Vector512.Min(least, ((dx * dx) + (dy * dy)) + Vector512.LoadUnsafe(ref takenRef, (nuint)j));
+        }
+
+        minDistance = Vector512.Min(least, Vector512.Shuffle(least, Vector512.Create(8, 9, 10, 11, 12, 13, 14, 15, 0, 1, 2, 3, 4, 5, 6, 7))).GetLower().ToScalarMin();
+        var target = Vector512.Create(minDistance);
+        for (int j = 0; j < n; j += lanes)
+        {
+            var dx = px - Vector512.LoadUnsafe(ref xRef, (nuint)j);
+            var dy = py - Vector512.LoadUnsafe(ref yRef, (nuint)j);
+            ulong mask = Vector512.Equals(((dx * dx) + (dy * dy)) + Vector512.LoadUnsafe(ref takenRef, (nuint)j), target).ExtractMostSignificantBits();
+            if (mask != 0)
+            {
+                return j + BitOperations.TrailingZeroCount(mask);
+            }
+        }
+
+        return -1;
+    }
+
+    private static int NearestUntaken256(float x, float y, float[] xs, float[] ys, ReadOnlySpan<float> taken, int n, out float minDistance)
+    {
+        int lanes = Vector256<float>.Count;
+        ref float xRef = ref MemoryMarshal.GetArrayDataReference(xs);
+        ref float yRef = ref MemoryMarshal.GetArrayDataReference(ys);
+        ref float takenRef = ref MemoryMarshal.GetReference(taken);
+        var px = Vector256.Create(x);
+        var py = Vector256.Create(y);
+        var least = Vector256.Create(float.PositiveInfinity);
+        for (int j = 0; j < n; j += lanes)
+        {
+            var dx = px - Vector256.LoadUnsafe(ref xRef, (nuint)j);
+            var dy = py - Vector256.LoadUnsafe(ref yRef, (nuint)j);
+            least = Vector256.Min(least, ((dx * dx) + (dy * dy)) + Vector256.LoadUnsafe(ref takenRef, (nuint)j));
+        }
+
+        minDistance = least.ToScalarMin();
+        var target = Vector256.Create(minDistance);
+        for (int j = 0; j < n; j += lanes)
+        {
+            var dx = px - Vector256.LoadUnsafe(ref xRef, (nuint)j);
+            var dy = py - Vector256.LoadUnsafe(ref yRef, (nuint)j);
+            uint mask = Vector256.Equals(((dx * dx) + (dy * dy)) + Vector256.LoadUnsafe(ref takenRef, (nuint)j), target).ExtractMostSignificantBits();
+            if (mask != 0)
+            {
+                return j + BitOperations.TrailingZeroCount(mask);
+            }
+        }
+
+        return -1;
+    }
+
+    private static int Insert(Span<float> order, Span<int> starts, int count, float bound, int start)
+    {
+        int at = count;
+        while (at > 0 && order[at - 1] > bound)
+        {
+            order[at] = order[at - 1];
+            starts[at] = starts[at - 1];
+            at--;
+        }
+
+        order[at] = bound;
+        starts[at] = start;
+        return count + 1;
+    }
+
+}
+
+/// <summary>Smallest lane of a vector.</summary>
+internal static class VectorMin
+{
+    public static float ToScalarMin(this Vector256<float> v)
+    {
+        var half = Vector128.Min(v.GetLower(), v.GetUpper());
+        half = Vector128.Min(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
+        half = Vector128.Min(half, Vector128.Shuffle(half, Vector128.Create(1, 0, 3, 2)));
+        return half.ToScalar();
     }
 }

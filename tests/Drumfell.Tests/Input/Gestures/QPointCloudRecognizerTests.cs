@@ -43,15 +43,21 @@ public class QPointCloudRecognizerTests
     {
         var candidate = Candidate(seed);
         Span<float> bound = stackalloc float[9];
-        Span<float> summed = stackalloc float[64];
+        Span<float> nearest = stackalloc float[64];
         foreach (var template in Templates(100f))
         {
-            QPointCloudRecognizer.ComputeLowerBound(candidate.Points, template.Points, template.LUT, 8, bound, summed);
-            for (int k = 0; k < 8; k++)
+            foreach (var (from, to) in new[] { (candidate, template), (template, candidate) })
             {
-                Assert.True(
-                    bound[k] <= ExhaustiveMatch.CloudDistance(candidate.Points, template.Points, k * 8),
-                    $"start {k * 8} against {template.Name}");
+                QPointCloudRecognizer.ComputeLowerBound(from, to, 8, nearest, bound);
+                for (int i = 0; i < 64; i++)
+                {
+                    Assert.True(nearest[i] <= to.Points.Min(q => Geometry.SqrEuclideanDistance(from.Points[i], q)), $"point {i}");
+                }
+
+                for (int k = 0; k < 8; k++)
+                {
+                    Assert.True(bound[k] <= ExhaustiveMatch.CloudDistance(from.Points, to.Points, k * 8), $"start {k * 8} against {template.Name}");
+                }
             }
         }
     }
