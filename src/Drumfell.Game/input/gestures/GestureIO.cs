@@ -19,6 +19,8 @@ public static class GestureIO
 
     private const int k_minPoints = 2;
 
+    public const string k_declaration = "<?xml version=\"1.0\" encoding=\"utf-8\" standalone=\"yes\"?>";
+
     public static Gesture? ReadGestureFromFile(string fileName)
     {
         string xml;
@@ -38,8 +40,7 @@ public static class GestureIO
     /// <param name="sourceName">Names the document in warnings (usually its file).</param>
     public static Gesture? ReadGestureFromXML(string xml, string sourceName = "xml")
     {
-        var parsed = ParseGesture(xml, sourceName);
-        return parsed is { } p ? new Gesture(p.Points, p.Name, p.AccuracyRate) : null;
+        return ParseGesture(xml, sourceName)?.ToGesture();
     }
 
     /// <summary>Writes the template file, creating its folder; false (and a warning) when it cannot be written.</summary>
@@ -67,7 +68,14 @@ public static class GestureIO
     public static string FormatGesture(ReadOnlySpan<Point> points, string gestureName, float accuracyRate)
     {
         var text = new StringBuilder();
-        text.Append("<?xml version=\"1.0\" encoding=\"utf-8\" standalone=\"yes\"?>\n");
+        text.Append(k_declaration).Append('\n');
+        AppendGestureElement(text, points, gestureName, accuracyRate);
+        return text.ToString();
+    }
+
+    /// <summary>The "Gesture" element of the authoring format, line by line, as a template file and a baked set hold it.</summary>
+    public static void AppendGestureElement(StringBuilder text, ReadOnlySpan<Point> points, string gestureName, float accuracyRate)
+    {
         text.Append(CultureInfo.InvariantCulture, $"<Gesture Name = \"{Escape(gestureName)}\" AccuracyRate = \"{accuracyRate}\">\n");
         int currentStroke = -1;
         for (int i = 0; i < points.Length; i++)
@@ -88,11 +96,31 @@ public static class GestureIO
 
         text.Append("\t</Stroke>\n");
         text.Append("</Gesture>\n");
-        return text.ToString();
     }
 
-    /// <summary>The raw points, name and acceptance distance of a template document, or null (with a warning) when malformed.</summary>
-    public static (Point[] Points, string Name, float AccuracyRate)? ParseGesture(string xml, string sourceName)
+    /// <summary>The raw points, name and acceptance distance of a one-template document, or null (with a warning).</summary>
+    public static AuthoredGesture? ParseGesture(string xml, string sourceName)
+    {
+        var gestures = ParseGestures(xml, sourceName);
+        if (gestures is null)
+        {
+            return null;
+        }
+
+        if (gestures.Count != 1)
+        {
+            Log.Warning($"Gesture template '{sourceName}' skipped: {(gestures.Count == 0 ? "no Gesture element" : $"{gestures.Count} Gesture elements, one expected")}");
+            return null;
+        }
+
+        return gestures[0];
+    }
+
+    /// <summary>
+    /// Every "Gesture" element of a document (a baked set holds several, each with its own strokes).
+    /// Null, with a warning naming the source, when any of them breaks the format.
+    /// </summary>
+    public static List<AuthoredGesture>? ParseGestures(string xml, string sourceName)
     {
         var settings = new XmlReaderSettings
         {
@@ -104,6 +132,7 @@ public static class GestureIO
             IgnoreWhitespace = true,
         };
 
+        var gestures = new List<AuthoredGesture>();
         string? name = null;
         float accuracyRate = 0f;
         var points = new List<Point>();
@@ -121,6 +150,11 @@ public static class GestureIO
                 switch (reader.Name)
                 {
                     case "Gesture":
+                        if (name is not null && !TryComplete(name, accuracyRate, points, sourceName, gestures))
+                        {
+                            return null;
+                        }
+
                         string? rawName = reader.GetAttribute("Name");
                         if (rawName is null || !TryReadNumber(reader, "AccuracyRate", sourceName, out accuracyRate))
                         {
@@ -129,6 +163,8 @@ public static class GestureIO
                         }
 
                         name = CleanName(rawName);
+                        points.Clear();
+                        strokeIndex = -1;
                         break;
                     case "Stroke":
                         strokeIndex++;
@@ -151,19 +187,24 @@ public static class GestureIO
             return null;
         }
 
-        if (name is null)
+        if (name is not null && !TryComplete(name, accuracyRate, points, sourceName, gestures))
         {
-            Log.Warning($"Gesture template '{sourceName}' skipped: no Gesture element");
             return null;
         }
 
+        return gestures;
+    }
+
+    private static bool TryComplete(string name, float accuracyRate, List<Point> points, string sourceName, List<AuthoredGesture> gestures)
+    {
         if (points.Count < k_minPoints)
         {
-            Log.Warning($"Gesture template '{sourceName}' skipped: {points.Count} point(s), at least {k_minPoints} are needed");
-            return null;
+            Log.Warning($"Gesture template '{sourceName}' skipped: '{name}' has {points.Count} point(s), at least {k_minPoints} are needed");
+            return false;
         }
 
-        return (points.ToArray(), name, accuracyRate);
+        gestures.Add(new AuthoredGesture([.. points], name, accuracyRate));
+        return true;
     }
 
     /// <summary>"Z~3" names the third sample of Z; underscores stand for spaces.</summary>
@@ -192,7 +233,7 @@ public static class GestureIO
         return true;
     }
 
-    private static string Escape(string text) => text
+    public static string Escape(string text) => text
         .Replace("&", "&amp;", StringComparison.Ordinal)
         .Replace("<", "&lt;", StringComparison.Ordinal)
         .Replace("\"", "&quot;", StringComparison.Ordinal);

@@ -74,7 +74,7 @@ public class GestureIOTests
         { "<Gesture AccuracyRate=\"1\"><Stroke><Point X=\"0\" Y=\"0\"/><Point X=\"1\" Y=\"1\"/></Stroke></Gesture>", "lacks Name" },
         { "<Gesture Name=\"Z\"><Stroke><Point X=\"0\" Y=\"0\"/><Point X=\"1\" Y=\"1\"/></Stroke></Gesture>", "AccuracyRate" },
         { "<Gesture Name=\"Z\" AccuracyRate=\"1\"><Stroke><Point X=\"0\"/><Point X=\"1\" Y=\"1\"/></Stroke></Gesture>", "lacks a valid X or Y" },
-        { "<Gesture Name=\"Z\" AccuracyRate=\"1\"><Stroke><Point X=\"0\" Y=\"0\"/></Stroke></Gesture>", "1 point(s)" },
+        { "<Gesture Name=\"Z\" AccuracyRate=\"1\"><Stroke><Point X=\"0\" Y=\"0\"/></Stroke></Gesture>", "has 1 point(s)" },
         { "<Gesture Name=\"Z\" AccuracyRate=\"1\"><Stroke><Point X=\"NaN\" Y=\"0\"/><Point X=\"1\" Y=\"1\"/></Stroke></Gesture>", "not a finite value" },
         { "<Gesture Name=\"Z\" AccuracyRate=\"1\"><Stroke><Point X=\"1e30\" Y=\"0\"/><Point X=\"1\" Y=\"1\"/></Stroke></Gesture>", "not a finite value" },
         { "<Stroke><Point X=\"0\" Y=\"0\"/><Point X=\"1\" Y=\"1\"/></Stroke>", "no Gesture element" },
