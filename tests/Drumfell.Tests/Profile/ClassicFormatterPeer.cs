@@ -13,6 +13,14 @@ public static class ClassicFormatterPeer
         return stream.ToArray();
     }
 
+    /// <summary>Writes with a binder that renames types, as a build with other names would.</summary>
+    public static byte[] SerializeAs(object graph, SerializationBinder binder)
+    {
+        using var stream = new MemoryStream();
+        new BinaryFormatter { Binder = binder }.Serialize(stream, graph);
+        return stream.ToArray();
+    }
+
     public static object Deserialize(byte[] payload, SerializationBinder? binder = null)
     {
         using var stream = new MemoryStream(payload);
