@@ -66,7 +66,7 @@ public sealed class NrbfGraphReader
             return null;
         }
 
-        var result = new Dictionary<string, object>(pairs.Length, StringComparer.Ordinal);
+        var result = new Dictionary<string, object>(pairs.Length);
         foreach (var pair in pairs)
         {
             if (pair is not ClassRecord entry || !entry.HasMember("key") || !entry.HasMember("value"))
