@@ -39,9 +39,14 @@ public abstract class ProfileFolderTest : IDisposable
 
     public void Dispose()
     {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
         Engine.Reset();
         DataFolder.Reset();
         Directory.Delete(m_folder, recursive: true);
-        GC.SuppressFinalize(this);
     }
 }
