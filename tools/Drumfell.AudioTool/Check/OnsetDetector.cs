@@ -1,0 +1,75 @@
+namespace Drumfell.AudioTool.Check;
+
+/// <summary>
+/// Finds the onset nearest an expected time. At each candidate sample the energy of the next millisecond is
+/// compared with that of the ten milliseconds before it, both for the signal itself (where a kick's body
+/// stands out) and for its first difference (where the clicks and noise of snares and hats stand out). The
+/// onset is the sample where the larger contrast peaks: exactly where a quieter stretch turns loud, whatever
+/// decays behind it.
+/// </summary>
+public sealed class OnsetDetector
+{
+    private const double k_searchMs = 15;
+    private const double k_afterMs = 1;
+    private const double k_beforeMs = 10;
+    private const double k_minimumContrast = 3;
+
+    private readonly double[] m_prefix;
+    private readonly double[] m_differencePrefix;
+    private readonly int m_rate;
+    private readonly int m_after;
+    private readonly int m_before;
+
+    public OnsetDetector(float[] mono, int rate)
+    {
+        m_rate = rate;
+        m_after = (int)(k_afterMs * rate / 1000);
+        m_before = (int)(k_beforeMs * rate / 1000);
+        m_prefix = new double[mono.Length + 1];
+        m_differencePrefix = new double[mono.Length + 1];
+        for (var i = 0; i < mono.Length; i++)
+        {
+            var d = i == 0 ? 0 : mono[i] - mono[i - 1];
+            m_prefix[i + 1] = m_prefix[i] + (mono[i] * mono[i]);
+            m_differencePrefix[i + 1] = m_differencePrefix[i] + (d * d);
+        }
+    }
+
+    private double Contrast(int n) => Math.Max(Contrast(m_prefix, n), Contrast(m_differencePrefix, n));
+
+    private double Contrast(double[] prefix, int n)
+    {
+        var after = (prefix[n + m_after] - prefix[n]) / m_after;
+        var before = (prefix[n] - prefix[n - m_before]) / m_before;
+
+        // The floor keeps digital silence before a hit from dividing by zero.
+        return after / (before + 1e-10);
+    }
+
+    /// <summary>Offset in ms of the onset from the expected time (positive = late), or null when there is none.</summary>
+    public double? Offset(double expectedMs)
+    {
+        var expected = expectedMs * m_rate / 1000;
+        var reach = k_searchMs * m_rate / 1000;
+        var from = (int)Math.Max(m_before, Math.Ceiling(expected - reach));
+        var to = (int)Math.Min(m_prefix.Length - 1 - m_after, Math.Floor(expected + reach));
+        if (to < from)
+        {
+            return null;
+        }
+
+        var best = from;
+        var bestContrast = Contrast(from);
+        for (var n = from + 1; n <= to; n++)
+        {
+            var contrast = Contrast(n);
+            if (contrast > bestContrast)
+            {
+                best = n;
+                bestContrast = contrast;
+            }
+        }
+
+        return bestContrast < k_minimumContrast ? null : (best - expected) * 1000.0 / m_rate;
+    }
+}
