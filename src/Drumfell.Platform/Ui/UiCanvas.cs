@@ -12,8 +12,23 @@ public sealed class UiCanvas : Component
 {
     public const float k_referenceHeight = 720f;
 
+    private int m_sortingOrder;
+
     /// <summary>Higher canvases draw over and receive the pointer before lower ones.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => m_sortingOrder;
+        set
+        {
+            m_sortingOrder = value;
+            if (GameObject.GetComponent<UiCanvasRenderer>() is { } renderer)
+            {
+                renderer.SortingOrder = value;
+            }
+
+            UiEventSystem.SortCanvases();
+        }
+    }
 
     public static float ScaleFactor => Screen.Height / k_referenceHeight;
 
@@ -26,8 +41,9 @@ public sealed class UiCanvas : Component
     public static UiCanvas Create(string name, int sortingOrder = 0)
     {
         var canvas = GameObject.Create(name).AddComponent<UiCanvas>();
-        canvas.SortingOrder = sortingOrder;
         canvas.GameObject.AddComponent<UiRect>().Stretch();
+        canvas.GameObject.AddComponent<UiCanvasRenderer>();
+        canvas.SortingOrder = sortingOrder;
         return canvas;
     }
 

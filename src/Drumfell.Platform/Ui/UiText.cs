@@ -10,6 +10,7 @@ public sealed class UiText : Component
     private string m_text = "";
     private Color m_color = Color.White;
     private bool m_dirty = true;
+    private int m_version;
 
     public string Text
     {
@@ -23,6 +24,7 @@ public sealed class UiText : Component
 
             m_text = value ?? "";
             m_dirty = true;
+            m_version++;
         }
     }
 
@@ -33,6 +35,7 @@ public sealed class UiText : Component
         {
             m_color = value;
             m_dirty = true;
+            m_version++;
         }
     }
 
@@ -53,6 +56,13 @@ public sealed class UiText : Component
 
     /// <summary>Drawn behind the text in this colour when its alpha is above 0 (readability over busy backgrounds).</summary>
     public Color OutlineColor { get; set; } = Color.Clear;
+
+    internal UiTextLayout Layout { get; } = new();
+
+    /// <summary>What the cached layout was built for; the renderer rebuilds it when any of these change.</summary>
+    internal (int Version, float Width, float FontSize, int PixelSize, bool Wrap) LayoutKey { get; set; } = (-1, 0f, 0f, 0, false);
+
+    internal int Version => m_version;
 
     public IReadOnlyList<TextRun> Runs
     {

@@ -25,6 +25,7 @@ public sealed class SceneTransitioner : SceneSingleton<SceneTransitioner>
         var host = GameObject.Create("SceneTransitioner");
         var transitioner = host.AddComponent<SceneTransitioner>();
         transitioner.m_fader = host.AddComponent<AutoFade>();
+        host.AddComponent<AutoFadeRenderer>();
         return transitioner;
     }
 

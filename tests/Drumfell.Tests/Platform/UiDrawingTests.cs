@@ -1,0 +1,97 @@
+using System.Numerics;
+using Drumfell.Platform.Drawing;
+using Drumfell.Platform.Drawing.Headless;
+using Drumfell.Platform.Scenes;
+using Drumfell.Platform.Ui;
+using Drumfell.Tests.Platform.Drawing;
+
+namespace Drumfell.Tests.Platform;
+
+public class UiDrawingTests : DrawingTest
+{
+    public UiDrawingTests() => UiEventSystem.Reset();
+
+    private static UiImage Image(GameObject parent, Vector2 position, Vector2 size)
+    {
+        var go = GameObject.Create("Image", parent);
+        go.AddComponent<UiRect>().Place(Vector2.Zero, position, size);
+        return go.AddComponent<UiImage>();
+    }
+
+    [Fact]
+    public void ImagesDrawInTreeOrderScaledToTheWindowAndHigherCanvasesOnTop()
+    {
+        Screen.SetSize(2560, 1440);
+        var high = UiCanvas.Create("high", sortingOrder: 2);
+        Image(high.GameObject, Vector2.Zero, new Vector2(10, 10)).Color = Color.Blue;
+        var low = UiCanvas.Create("low", sortingOrder: 1);
+        var back = Image(low.GameObject, new Vector2(100, 50), new Vector2(200, 100));
+        back.Color = Color.Red;
+        Image(back.GameObject, Vector2.Zero, new Vector2(5, 5)).Color = Color.Green;
+
+        DrawFrame();
+
+        var quads = Renderer.Commands.Where(c => c.Kind == DrawCommandKind.Quad).ToList();
+        Assert.Equal([Color.Red, Color.Green, Color.Blue], quads.Select(q => q.Quad.TopLeft.Color));
+        Assert.Equal(new Vector2(200, 100), quads[0].Quad.TopLeft.Position);
+        Assert.Equal(new Vector2(600, 300), quads[0].Quad.BottomRight.Position);
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, false, 0f, 0f, 50f, 20f)]
+    [InlineData(FillMethod.Horizontal, true, 50f, 0f, 100f, 20f)]
+    [InlineData(FillMethod.Vertical, false, 0f, 10f, 100f, 20f)]
+    public void FillAmountClipsTheImageFromItsOrigin(FillMethod method, bool reversed, float x0, float y0, float x1, float y1)
+    {
+        var canvas = UiCanvas.Create("c");
+        var bar = Image(canvas.GameObject, Vector2.Zero, new Vector2(100, 20));
+        bar.FillMethod = method;
+        bar.FillReversed = reversed;
+        bar.FillAmount = 0.5f;
+
+        DrawFrame();
+
+        var quad = Renderer.Commands.Single(c => c.Kind == DrawCommandKind.Quad).Quad;
+        Assert.Equal(new Vector2(x0, y0), quad.TopLeft.Position);
+        Assert.Equal(new Vector2(x1, y1), quad.BottomRight.Position);
+    }
+
+    [Fact]
+    public void RadialFillDrawsAFanAndHiddenOrFadedNodesDrawNothing()
+    {
+        var canvas = UiCanvas.Create("c");
+        var dial = Image(canvas.GameObject, Vector2.Zero, new Vector2(100, 100));
+        dial.FillMethod = FillMethod.Radial360;
+        dial.FillAmount = 0.25f;
+        var hidden = Image(canvas.GameObject, Vector2.Zero, new Vector2(10, 10));
+        hidden.GameObject.SetActive(false);
+        var faded = Image(canvas.GameObject, Vector2.Zero, new Vector2(10, 10));
+        faded.GameObject.AddComponent<UiGroup>().Alpha = 0f;
+
+        DrawFrame();
+
+        var fan = Assert.Single(Renderer.Commands);
+        Assert.Equal(DrawCommandKind.Triangles, fan.Kind);
+        Assert.Equal(12 * 3, fan.VertexCount);
+    }
+
+    [Fact]
+    public void TextWrapsAtTheRectangleAndDrawsColouredRunsSeparately()
+    {
+        var canvas = UiCanvas.Create("c");
+        var go = GameObject.Create("Text", canvas.GameObject);
+        go.AddComponent<UiRect>().Place(Vector2.Zero, Vector2.Zero, new Vector2(60, 200));
+        var text = go.AddComponent<UiText>();
+        text.FontSize = 20;
+        text.Alignment = HorizontalAlignment.Left;
+        text.VerticalAlignment = VerticalAlignment.Top;
+        text.Text = "alpha beta <color=#FF0000>gamma</color>";
+
+        DrawFrame();
+
+        var texts = Renderer.Commands.Where(c => c.Kind == DrawCommandKind.Text).ToList();
+        Assert.Contains(texts, t => t.Text == "gamma" && t.Color == Color.Red);
+        Assert.True(texts.Select(t => t.Position.Y).Distinct().Count() >= 2, "the words should wrap onto more than one line");
+        Assert.All(texts, t => Assert.True(t.Position.X < 60));
+    }
+}
