@@ -40,7 +40,10 @@ public class PlayerStatusModifiersData
         return text.ToString();
     }
 
-    /// <summary>Fills the placeholders that <see cref="BuildDescription"/>'s phrases may contain.</summary>
+    /// <summary>
+    /// Fills the placeholders that <see cref="BuildDescription"/>'s phrases may contain. Multipliers are fractions
+    /// shown as percentages (0.25 reads "25.00%"); the healing bonus is a flat amount per heal, shown as a number.
+    /// </summary>
     public void AddNamedParameters(NamedStringFormatter stringFormatter)
     {
         stringFormatter.Add("@hp", HP);
@@ -49,7 +52,7 @@ public class PlayerStatusModifiersData
         stringFormatter.Add("@attack_more_multiplier", Percent(AttackMoreMultiplier));
         stringFormatter.Add("@defense", Defense);
         stringFormatter.Add("@defense_base_multiplier", Percent(DefenseBaseMultiplier));
-        stringFormatter.Add("@healing_multiplier", Percent(HealingBonus));
+        stringFormatter.Add("@healing_multiplier", HealingBonus);
     }
 
     private static void AppendPhrase(StringBuilder text, bool present, bool isPositive, string positive, string negative)
@@ -62,5 +65,5 @@ public class PlayerStatusModifiersData
         text.Append(isPositive ? positive : negative).Append('\n');
     }
 
-    private static string Percent(float value) => string.Format(CultureInfo.InvariantCulture, "{0:0.00}%", value);
+    private static string Percent(float fraction) => string.Format(CultureInfo.InvariantCulture, "{0:0.00}%", fraction * 100.0);
 }

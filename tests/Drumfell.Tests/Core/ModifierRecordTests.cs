@@ -47,11 +47,11 @@ public class ModifierRecordTests
         Assert.Equal(expected, record.BuildDescription(s_phrases));
 
     [Theory]
-    [InlineData("+@attack_base_multiplier", "+0.25%")]
-    [InlineData("@attack and @attack_base_multiplier", "3 and 0.25%")]
-    [InlineData("@attack_base_multiplier then @attack", "0.25% then 3")]
-    [InlineData("@healing_multiplier", "15.00%")]
-    [InlineData("@hp/@defense/@defense_base_multiplier/@attack_more_multiplier", "-7/0/-1.50%/0.00%")]
+    [InlineData("+@attack_base_multiplier", "+25.00%")]
+    [InlineData("@attack and @attack_base_multiplier", "3 and 25.00%")]
+    [InlineData("@attack_base_multiplier then @attack", "25.00% then 3")]
+    [InlineData("+@healing_multiplier HP per heal", "+15 HP per heal")]
+    [InlineData("@hp/@defense/@defense_base_multiplier/@attack_more_multiplier", "-7/0/-150.00%/0.00%")]
     public void NamedParametersFillTheirPlaceholdersWhole(string template, string expected)
     {
         var record = new PlayerStatusModifiersData { Attack = 3, AttackBaseMultiplier = 0.25f, HealingBonus = 15, HP = -7, DefenseBaseMultiplier = -1.5f };
@@ -92,7 +92,7 @@ public class ModifierRecordTests
         item.CommonModifiers.Data.HP = 20;
         item.CommonModifiers.Data.AttackBaseMultiplier = -0.1f;
 
-        Assert.Equal("+20 HP\n-0.10% ATK\n", item.GetCommonItemDescription(s_phrases));
+        Assert.Equal("+20 HP\n-10.00% ATK\n", item.GetCommonItemDescription(s_phrases));
     }
 
     [Fact]
@@ -108,5 +108,27 @@ public class ModifierRecordTests
         record.RaiseOnChanged();
 
         Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void AuthoredPhrasesDescribeEveryFieldWithItsNumber()
+    {
+        var phrases = Drumfell.Platform.Assets.Assets.LoadJson<CommonModifiersStringSet>("Data/CommonModifiersStringSet");
+        Assert.NotNull(phrases);
+        var item = new Item();
+        var data = item.CommonModifiers.Data;
+        (data.HP, data.Attack, data.AttackBaseMultiplier, data.AttackMoreMultiplier) = (20, -2, 0.25f, 1f);
+        (data.Defense, data.DefenseBaseMultiplier, data.HealingBonus) = (3, -0.1f, 5);
+
+        var lines = item.GetCommonItemDescription(phrases).TrimEnd('\n').Split('\n');
+
+        Assert.Equal(7, lines.Length);
+        Assert.All(lines, l => Assert.DoesNotContain("@", l, StringComparison.Ordinal));
+        Assert.Contains("+20<", lines[0], StringComparison.Ordinal);
+        Assert.Contains(">-2<", lines[1], StringComparison.Ordinal);
+        Assert.Contains("+25.00%", lines[2], StringComparison.Ordinal);
+        Assert.Contains("+100.00%", lines[3], StringComparison.Ordinal);
+        Assert.Contains("-10.00%", lines[5], StringComparison.Ordinal);
+        Assert.Contains("+5<", lines[6], StringComparison.Ordinal);
     }
 }
