@@ -1,4 +1,5 @@
 using Drumfell.Game.Profile;
+using Drumfell.Game.Rhythm;
 using Drumfell.Platform.Logging;
 using Drumfell.Platform.Pooling;
 using Drumfell.Platform.Scenes;
@@ -46,7 +47,7 @@ public partial class PlayerBehavior : CommonBehavior
     private bool m_isStunned;
     private Action? m_finishCasting;
 
-    /// <summary>The player's sounds; the battle's sound player listens, so the rules never wait on audio.</summary>
+    /// <summary>Each player sound as it is played, for feedback that has to land with it.</summary>
     public event SoundEvent? s_onPlaySound;
 
     public PlayerInfoData? PlayerData
@@ -83,7 +84,11 @@ public partial class PlayerBehavior : CommonBehavior
 
     public bool IsAttacking() => m_currentState is State.PREPARING_ATTACK or State.ACTIVATING;
 
-    public void RaiseOnPlaySound(SoundFXEnum sound) => s_onPlaySound?.Invoke(sound);
+    public void RaiseOnPlaySound(SoundFXEnum sound)
+    {
+        AudioController.Instance?.PlayPlayerSFX(sound);
+        s_onPlaySound?.Invoke(sound);
+    }
 
     /// <summary>Takes the run player's attributes; capacities never computed are derived here and saved back.</summary>
     public void Init()
