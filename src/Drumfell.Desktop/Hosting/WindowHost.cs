@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Drumfell.Desktop.Audio;
 using Drumfell.Desktop.Input;
 using Drumfell.Desktop.Rendering;
@@ -87,6 +88,12 @@ internal static class WindowHost
             }
 
             renderer.EndFrame();
+            if (Time.FrameCount == 1)
+            {
+                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame shown {sinceStart.TotalSeconds:0.000} s after the process started"));
+            }
+
             readout?.Add(delta, HostClock.Now - frameStart);
             // EndDrawing has just polled: read without polling again, which would drop its queue of pressed keys.
             input.Read(Stopwatch.GetTimestamp());

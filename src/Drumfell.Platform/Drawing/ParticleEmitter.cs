@@ -125,6 +125,7 @@ public sealed class ParticleEmitter : Renderer
         var uvMin = Sprite?.UvMin ?? Vector2.Zero;
         var uvMax = Sprite?.UvMax ?? Vector2.One;
         var aspect = Sprite is { } sprite ? sprite.Rect.Height / sprite.Rect.Width : 1f;
+        var material = Material;
         for (var i = 0; i < AliveCount; i++)
         {
             ref readonly var particle = ref m_particles[i];
@@ -138,14 +139,7 @@ public sealed class ParticleEmitter : Renderer
 
             var half = new Vector2(size, size * aspect) * 0.5f;
             var toScreen = Matrix3x2.CreateRotation(particle.Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(particle.Position) * context.WorldToScreen;
-            var quad = new Quad
-            {
-                TopLeft = new Vertex(Vector2.Transform(new Vector2(-half.X, half.Y), toScreen), uvMin, color),
-                TopRight = new Vertex(Vector2.Transform(half, toScreen), new Vector2(uvMax.X, uvMin.Y), color),
-                BottomRight = new Vertex(Vector2.Transform(new Vector2(half.X, -half.Y), toScreen), uvMax, color),
-                BottomLeft = new Vertex(Vector2.Transform(-half, toScreen), new Vector2(uvMin.X, uvMax.Y), color),
-            };
-            context.Renderer.DrawQuad(quad, texture, Material);
+            SpriteQuads.DrawPatch(context.Renderer, texture, toScreen, -half, half, uvMin, uvMax, color, material);
         }
     }
 

@@ -36,16 +36,13 @@ public sealed class SpriteRenderer : Renderer
             for (var i = 0; i < count; i++)
             {
                 var patch = m_patches[i];
-                DrawPatch(context, sprite, toScreen, patch.Min, patch.Max, patch.UvMin, patch.UvMax);
+                SpriteQuads.DrawPatch(context.Renderer, sprite.Texture, toScreen, patch.Min, patch.Max, patch.UvMin, patch.UvMax, Color, Material);
             }
 
             return;
         }
 
-        var size = DrawMode == SpriteDrawMode.Sliced ? Size : sprite.Size;
-        var min = new Vector2(-sprite.Pivot.X * size.X, -(1f - sprite.Pivot.Y) * size.Y);
-        var max = new Vector2((1f - sprite.Pivot.X) * size.X, sprite.Pivot.Y * size.Y);
-        DrawPatch(context, sprite, toScreen, min, max, sprite.UvMin, sprite.UvMax);
+        SpriteQuads.Draw(context.Renderer, sprite, toScreen, DrawMode == SpriteDrawMode.Sliced ? Size : sprite.Size, Color, Material);
     }
 
     private Matrix3x2 LocalToScreen(DrawContext context)
@@ -57,19 +54,5 @@ public sealed class SpriteRenderer : Renderer
         }
 
         return local * context.WorldToScreen;
-    }
-
-    /// <summary>A local rectangle (y up) whose top edge shows the UV rectangle's top row.</summary>
-    private void DrawPatch(DrawContext context, Sprite sprite, in Matrix3x2 toScreen, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax)
-    {
-        var color = Color;
-        var quad = new Quad
-        {
-            TopLeft = new Vertex(Vector2.Transform(new Vector2(min.X, max.Y), toScreen), uvMin, color),
-            TopRight = new Vertex(Vector2.Transform(max, toScreen), new Vector2(uvMax.X, uvMin.Y), color),
-            BottomRight = new Vertex(Vector2.Transform(new Vector2(max.X, min.Y), toScreen), uvMax, color),
-            BottomLeft = new Vertex(Vector2.Transform(min, toScreen), new Vector2(uvMin.X, uvMax.Y), color),
-        };
-        context.Renderer.DrawQuad(quad, sprite.Texture, Material);
     }
 }

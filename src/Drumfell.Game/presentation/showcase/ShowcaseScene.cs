@@ -23,7 +23,8 @@ public static class ShowcaseScene
 
     public static void Register() => SceneManager.Register(k_name, Build);
 
-    private static void Build()
+    /// <summary>Builds the scene into the current one (the frame benchmark adds its load on top).</summary>
+    public static void Build()
     {
         var atlas = SpriteAtlas.Load(k_atlas);
         var display = Graphics.LoadFont("Fonts/Display", 128);
@@ -57,12 +58,13 @@ public static class ShowcaseScene
     {
         var glow = atlas.Get("glow");
         var additive = new Material("glow", "Backdrop glow") { Blend = BlendMode.Additive };
-        additive.SetFloat("_GlowIntensity", 0.35f);
+        additive.SetFloat("_GlowIntensity", 0.45f);
         (Vector2 Position, float Size, Color Color)[] lights =
         [
-            (new Vector2(-5.2f, 2.6f), 9f, Color.FromHex("#5a2ea8")),
-            (new Vector2(5.4f, -2.4f), 10f, Color.FromHex("#1596c4")),
-            (new Vector2(0f, -2.3f), 6f, Color.FromHex("#a8186f")),
+            // Kept small: on a software rasteriser every additive pixel costs, and these cover much of the screen.
+            (new Vector2(-5.4f, 2.8f), 6f, Color.FromHex("#5a2ea8")),
+            (new Vector2(5.6f, -2.6f), 6.5f, Color.FromHex("#1596c4")),
+            (new Vector2(0f, -2.3f), 4.5f, Color.FromHex("#a8186f")),
         ];
         foreach (var (position, size, color) in lights)
         {
