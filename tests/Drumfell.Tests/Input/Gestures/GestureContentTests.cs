@@ -36,6 +36,18 @@ public class GestureContentTests
     }
 
     [Fact]
+    public void The_stroke_settings_load_with_shapes_that_have_sets_and_a_readable_look()
+    {
+        using var log = new LogCapture();
+        var settings = StrokeCaptureSettings.Load();
+
+        Assert.Empty(log.Warnings);
+        Assert.Equal((GestureTypeEnum.DASH, GestureTypeEnum.CARET), (settings.DefendGesture, settings.SkillGesture));
+        Assert.True(Drumfell.Platform.Drawing.Color.TryFromHex(settings.Trail.GlowColor, out _));
+        Assert.InRange(settings.Trail.CoreWidth, 0.01f, settings.Trail.GlowWidth);
+    }
+
+    [Fact]
     public void A_set_with_a_template_of_another_shape_keeps_the_rest_and_warns()
     {
         using var log = new LogCapture();
