@@ -1,3 +1,4 @@
+using Drumfell.Game.Input.Gestures;
 using Drumfell.Platform.Pooling;
 
 namespace Drumfell.Game.Core;
@@ -11,6 +12,9 @@ public class BattleNodeDynamicInfo
     public bool LoopMusic;
     public int SlotsCount = 3;
     public Difficulty Difficulty = Difficulty.EASY;
+
+    /// <summary>Shapes that may guard this node's enemies.</summary>
+    public List<GestureInfo> AvailableGestures = [];
 
     /// <summary>Enemy templates in drop order.</summary>
     public List<GameObjectTemplate> Enemies = [];

@@ -13,6 +13,7 @@ public class BattleRecordTests
 
         Assert.Equal((1f, 3, Difficulty.EASY, "", false), (dynamicInfo.MusicSpeed, dynamicInfo.SlotsCount, dynamicInfo.Difficulty, dynamicInfo.Music, dynamicInfo.LoopMusic));
         Assert.Empty(dynamicInfo.Enemies);
+        Assert.Empty(dynamicInfo.AvailableGestures);
         Assert.Null(dynamicInfo.Treature);
         Assert.True(staticInfo.Defendable && staticInfo.Drawable && staticInfo.Skillable);
         Assert.False(staticInfo.ItemReward || staticInfo.ModuleBPReward || staticInfo.IsBossFight);
