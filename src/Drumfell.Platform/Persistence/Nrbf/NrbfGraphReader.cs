@@ -53,6 +53,19 @@ public sealed class NrbfGraphReader
     /// <summary>Reads a root that must be the string-to-value map; null (and the reason) when it is not one.</summary>
     public Dictionary<string, object>? ReadStringMap(SerializationRecord root, out string? failure)
     {
+        try
+        {
+            return ReadMap(root, out failure);
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            failure = $"the map could not be read ({exception.GetType().Name}: {exception.Message})";
+            return null;
+        }
+    }
+
+    private Dictionary<string, object>? ReadMap(SerializationRecord root, out string? failure)
+    {
         failure = null;
         if (root is not ClassRecord map || !IsGeneric(map.TypeName, "System.Collections.Generic.Dictionary`2", typeof(string), typeof(object)))
         {
@@ -75,7 +88,7 @@ public sealed class NrbfGraphReader
                 continue;
             }
 
-            if (!TryConvert(entry.GetRawValue("key"), typeof(string), 0, out var keyValue) || keyValue is not string key)
+            if (!TryMember(entry, "key", typeof(string), 0, out var keyValue) || keyValue is not string key)
             {
                 Log.Warning("Profile: an entry of the map has no string key; skipped");
                 continue;
@@ -87,7 +100,7 @@ public sealed class NrbfGraphReader
                 return null;
             }
 
-            if (!TryConvert(entry.GetRawValue("value"), typeof(object), 0, out var value) || value == null)
+            if (!TryMember(entry, "value", typeof(object), 0, out var value) || value == null)
             {
                 Log.Warning($"Profile: the value of key \"{key}\" is of a type this build does not know; treated as absent");
                 continue;
@@ -123,6 +136,23 @@ public sealed class NrbfGraphReader
 
         failure = "the pairs of a map are not an array of records";
         return null;
+    }
+
+    /// <summary>Reads one member; a dangling or otherwise broken member counts as a value of the wrong type.</summary>
+    private bool TryMember(ClassRecord record, string name, Type expected, int depth, out object? value)
+    {
+        object? raw;
+        try
+        {
+            raw = record.GetRawValue(name);
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            value = null;
+            return false;
+        }
+
+        return TryConvert(raw, expected, depth, out value);
     }
 
     private bool TryConvert(object? raw, Type expected, int depth, out object? value)
@@ -246,7 +276,7 @@ public sealed class NrbfGraphReader
                 continue;
             }
 
-            if (TryConvert(record.GetRawValue(field.Name), field.FieldType, depth + 1, out var fieldValue))
+            if (TryMember(record, field.Name, field.FieldType, depth + 1, out var fieldValue))
             {
                 field.SetValue(value, fieldValue);
             }
@@ -311,8 +341,8 @@ public sealed class NrbfGraphReader
             return false;
         }
 
-        if (!TryConvert(record.GetRawValue("_items"), elementType.MakeArrayType(), depth + 1, out var itemsValue)
-            || itemsValue is not Array items || record.GetRawValue("_size") is not int size)
+        if (!TryMember(record, "_items", elementType.MakeArrayType(), depth + 1, out var itemsValue)
+            || itemsValue is not Array items || !TryMember(record, "_size", typeof(int), depth + 1, out var sizeValue) || sizeValue is not int size)
         {
             return false;
         }
@@ -347,8 +377,8 @@ public sealed class NrbfGraphReader
         foreach (var pair in pairs)
         {
             if (pair is not ClassRecord entry || !entry.HasMember("key") || !entry.HasMember("value")
-                || !TryConvert(entry.GetRawValue("key"), arguments[0], depth + 1, out var key) || key == null
-                || !TryConvert(entry.GetRawValue("value"), arguments[1], depth + 1, out var item))
+                || !TryMember(entry, "key", arguments[0], depth + 1, out var key) || key == null
+                || !TryMember(entry, "value", arguments[1], depth + 1, out var item))
             {
                 Log.Warning($"Profile: an entry of a {NrbfTypeInfo.TypeName(arguments[1])} map could not be read; skipped");
                 continue;
