@@ -1,10 +1,17 @@
 using BenchmarkDotNet.Running;
 using Drumfell.Bench.Frames;
+using Drumfell.Bench.Profile;
 
 // "frames" needs a live window, so it runs here rather than as a BenchmarkDotNet job.
 if (args is ["frames", ..])
 {
     return FrameBenchmark.Run();
+}
+
+// The reader fuzz times every case itself, so it is a plain command too.
+if (args is [ProfileFuzzCommand.k_name, ..])
+{
+    return ProfileFuzzCommand.Run(args);
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmark).Assembly).Run(args);
