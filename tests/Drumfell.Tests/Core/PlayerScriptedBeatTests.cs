@@ -332,6 +332,46 @@ public sealed class PlayerScriptedBeatTests : BusTest
         Assert.Contains("MaxMP is not computed yet (MaxMP = 12), are you running SCN_ActionPhase directly?", log.Warnings);
     }
 
+    /// <summary>Setup steps: "start", "miss", "good", "defend", "skill", "tick"; then the request under test.</summary>
+    [Theory]
+    [InlineData("start", "defend", State.DEFENDING_STANCE)]
+    [InlineData("start miss", "defend", State.ACT_FAIL)]
+    [InlineData("start miss", "skill", State.ACT_FAIL)]
+    [InlineData("start skill", "defend", State.CHARGING_SKILL)]
+    [InlineData("start defend good", "skill", State.BLOCKING)]
+    [InlineData("start defend good", "defend", State.DEFENDING_STANCE)]
+    [InlineData("start defend", "skill", State.DEFENDING_STANCE)]
+    [InlineData("start good tick", "skill", State.CHARGING_SKILL)]
+    [InlineData("start tick", "defend", State.DEFENDING_STANCE)]
+    [InlineData("start tick", "skill", State.CHARGING_SKILL)]
+    public void RequestsAreTakenOnlyFromTheStatesThatAllowThem(string setup, string request, State expected)
+    {
+        var rig = new BattleRig().Start();
+        rig.Player.UpdateMP(10);
+        foreach (var step in setup.Split(' '))
+        {
+            Do(step);
+        }
+
+        Do(request);
+
+        Assert.Equal(expected, rig.Player.CurrentState);
+
+        static void Do(string step)
+        {
+            switch (step)
+            {
+                case "start": BattleRig.StartPhase(); break;
+                case "miss": BattleRig.Tap(TapScoreEnum.MISS); break;
+                case "good": BattleRig.Tap(TapScoreEnum.GOOD); break;
+                case "defend": EventManager.RaiseOnDefendInput(); break;
+                case "skill": EventManager.RaiseOnSkillInput(); break;
+                case "tick": EventManager.RaiseOnTick(); break;
+                default: throw new ArgumentException(step);
+            }
+        }
+    }
+
     private static string PlayBeat(BattleRig rig, string token)
     {
         var dealtBefore = rig.Damage.Count;
