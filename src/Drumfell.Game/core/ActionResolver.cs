@@ -25,6 +25,9 @@ public partial class ActionResolver : Component
     private readonly LogLineCache m_skillDamageLine = new("ComputeSkillDamage: {0} -> {1}");
     private readonly LogLineCache m_healingLine = new("ResolveHealing: {0} -> {1}");
 
+    /// <summary>Ready from creation, so that set-up code may register before the resolver's object is first active.</summary>
+    public ActionResolver() => Init();
+
     public bool IsInited => m_Inited;
 
     /// <summary>Safe to call more than once; only the first call resets the resolver and installs the defaults.</summary>
@@ -143,8 +146,6 @@ public partial class ActionResolver : Component
         Log.Info(m_damageLine.Get(damage));
         return damage;
     }
-
-    protected override void Awake() => Init();
 
     protected override void OnEnable() => EventManager.s_onSongLoaded += ResolveSongLoaded;
 

@@ -99,6 +99,11 @@ public partial class PlayerBehavior : CommonBehavior
             return;
         }
 
+        if (RefActionResolver is null)
+        {
+            Log.Warning($"PlayerBehavior on '{GameObject.Name}' has no action resolver; items and modules will not change its numbers");
+        }
+
         var attribs = m_playerData.Attribs;
         var recomputed = false;
         if (attribs.MaxHP == 0)

@@ -174,4 +174,17 @@ public sealed class ActionResolverFormulaTests : BusTest
 
         Assert.Equal(107, m_resolver.ComputeMaxHP(100));
     }
+
+    [Fact]
+    public void AResolverOnAnInactiveObjectAlreadyTakesRegistrationsAndKeepsItsDefaults()
+    {
+        var holder = GameObject.Create("Inactive");
+        holder.SetActive(false);
+        var resolver = holder.AddComponent<ActionResolver>();
+        resolver.RegisterModifiers(new PlayerStatusModifiersData { ManaGainMultipler = 1f });
+
+        holder.SetActive(true);
+
+        Assert.Equal(6, resolver.ResolveManaGain(3));
+    }
 }
