@@ -54,6 +54,28 @@ public class AnalysisTests
     }
 
     [Fact]
+    public void Faint_noise_just_ahead_of_a_hit_out_of_silence_is_not_taken_for_its_onset()
+    {
+        var samples = new float[k_rate];
+        var noise = new Noise(3);
+        var hit = (int)(0.5 * k_rate);
+        for (var i = hit - (int)(0.003 * k_rate); i < hit; i++)
+        {
+            samples[i] = 0.01f * noise.Next();
+        }
+
+        for (var i = hit; i < hit + (0.1 * k_rate); i++)
+        {
+            samples[i] = (float)(0.8 * Math.Cos(2 * Math.PI * 120 * (i - hit) / k_rate));
+        }
+
+        var offset = new OnsetDetector(samples, k_rate).Offset(500);
+
+        Assert.NotNull(offset);
+        Assert.InRange(offset.Value, -0.1, 0.1);
+    }
+
+    [Fact]
     public void A_full_scale_1_khz_sine_reads_minus_3_lufs()
     {
         var audio = new AudioBuffer(1, 3 * k_rate);

@@ -53,6 +53,16 @@ public class ScoreParserTests
     }
 
     [Fact]
+    public void A_hash_inside_a_word_is_a_sharp_and_one_starting_a_word_a_comment()
+    {
+        var text = ScoreFixtures.k_song.Replace("  A4:4 r:4 C5:8", "  F#4:4 r:4 C#5:8 # answer", StringComparison.Ordinal);
+
+        var song = ScoreParser.Parse("t.score", text);
+
+        Assert.Equal([66, 73], song.Melodies["tune"].Notes.Select(n => n.Pitch!.Value));
+    }
+
+    [Fact]
     public void The_fixture_parses_into_its_sections_and_parts()
     {
         var song = ScoreParser.Parse("t.score", ScoreFixtures.k_song);

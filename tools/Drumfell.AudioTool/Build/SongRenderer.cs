@@ -17,6 +17,10 @@ public static class SongRenderer
     // Seconds of synth tail rendered past a loop's end and folded back onto its start.
     private const double k_loopTailSeconds = 3;
 
+    // fluidsynth starts every event at the next 64-frame block, so its output runs one block late against
+    // the drums (measured: onsets of sharp instruments 1.5-1.9 ms after their beat); we take that block back.
+    private const int k_synthLatencyFrames = 64;
+
     // Calibration clicks sit lower: a click track at song loudness would be harsh.
     private const double k_calibrationLoudness = -20;
 
@@ -68,15 +72,16 @@ public static class SongRenderer
         {
             var source = synth.Channels[Math.Min(c, synth.Channels.Length - 1)];
             var target = mix.Channels[c];
-            for (var i = 0; i < source.Length; i++)
+            for (var i = k_synthLatencyFrames; i < source.Length; i++)
             {
-                if (i < target.Length)
+                var at = i - k_synthLatencyFrames;
+                if (at < target.Length)
                 {
-                    target[i] += (float)(source[i] * gain);
+                    target[at] += (float)(source[i] * gain);
                 }
                 else if (wrap)
                 {
-                    target[i % target.Length] += (float)(source[i] * gain);
+                    target[at % target.Length] += (float)(source[i] * gain);
                 }
             }
         }

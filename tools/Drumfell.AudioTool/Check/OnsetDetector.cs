@@ -5,7 +5,9 @@ namespace Drumfell.AudioTool.Check;
 /// compared with that of the ten milliseconds before it, both for the signal itself (where a kick's body
 /// stands out) and for its first difference (where the clicks and noise of snares and hats stand out). The
 /// onset is the sample where the larger contrast peaks: exactly where a quieter stretch turns loud, whatever
-/// decays behind it.
+/// decays behind it. The energy before is never counted below a small share of the loudest moment nearby (a
+/// larger share for the difference), so faint noise just ahead of a hit, such as the high-frequency pre-echo
+/// a lossy encoder leaves, does not win by rising out of near silence.
 /// </summary>
 public sealed class OnsetDetector
 {
@@ -13,6 +15,8 @@ public sealed class OnsetDetector
     private const double k_afterMs = 1;
     private const double k_beforeMs = 10;
     private const double k_minimumContrast = 3;
+    private const double k_rawFloorShare = 0.002;
+    private const double k_differenceFloorShare = 0.02;
 
     private readonly double[] m_prefix;
     private readonly double[] m_differencePrefix;
@@ -35,15 +39,19 @@ public sealed class OnsetDetector
         }
     }
 
-    private double Contrast(int n) => Math.Max(Contrast(m_prefix, n), Contrast(m_differencePrefix, n));
+    private double After(double[] prefix, int n) => (prefix[n + m_after] - prefix[n]) / m_after;
 
-    private double Contrast(double[] prefix, int n)
+    private double Before(double[] prefix, int n) => (prefix[n] - prefix[n - m_before]) / m_before;
+
+    private double LoudestAfter(double[] prefix, int from, int to)
     {
-        var after = (prefix[n + m_after] - prefix[n]) / m_after;
-        var before = (prefix[n] - prefix[n - m_before]) / m_before;
+        var loudest = 0.0;
+        for (var n = from; n <= to; n++)
+        {
+            loudest = Math.Max(loudest, After(prefix, n));
+        }
 
-        // The floor keeps digital silence before a hit from dividing by zero.
-        return after / (before + 1e-10);
+        return loudest;
     }
 
     /// <summary>Offset in ms of the onset from the expected time (positive = late), or null when there is none.</summary>
@@ -58,11 +66,15 @@ public sealed class OnsetDetector
             return null;
         }
 
+        var rawFloor = (k_rawFloorShare * LoudestAfter(m_prefix, from, to)) + 1e-12;
+        var differenceFloor = (k_differenceFloorShare * LoudestAfter(m_differencePrefix, from, to)) + 1e-12;
         var best = from;
-        var bestContrast = Contrast(from);
-        for (var n = from + 1; n <= to; n++)
+        var bestContrast = 0.0;
+        for (var n = from; n <= to; n++)
         {
-            var contrast = Contrast(n);
+            var contrast = Math.Max(
+                After(m_prefix, n) / (Before(m_prefix, n) + rawFloor),
+                After(m_differencePrefix, n) / (Before(m_differencePrefix, n) + differenceFloor));
             if (contrast > bestContrast)
             {
                 best = n;

@@ -32,7 +32,7 @@ public sealed record DrumKit(
         // Roomier, more acoustic proportions for breakbeats, funk and rock.
         ["break"] = new("break", 130, 62, 0.035, 0.22, 0.5, 185, 0.07, 0.20, 1500, 0.55, 0.050, 0.35, 100, 1.3, false),
         // Everything driven hard and metallic.
-        ["industrial"] = new("industrial", 180, 50, 0.040, 0.33, 0.7, 170, 0.08, 0.22, 1200, 0.6, 0.060, 0.40, 90, 4.0, false),
+        ["industrial"] = new("industrial", 180, 50, 0.040, 0.24, 0.7, 170, 0.08, 0.20, 1200, 0.6, 0.060, 0.40, 90, 2.2, false),
         // Eight-bit: the same drums quantised to few levels and a low sample rate.
         ["chip"] = new("chip", 220, 60, 0.030, 0.18, 0.4, 260, 0.04, 0.10, 2000, 0.5, 0.030, 0.15, 160, 1.5, true),
     };
