@@ -8,13 +8,15 @@ uniform vec4 colDiffuse;
 uniform vec4 _VignetteColor = vec4(0.0, 0.0, 0.0, 1.0);
 uniform float _VignetteIntensity = 0.45;
 uniform float _VignetteSmoothness = 0.35;
-uniform vec2 _Aspect = vec2(1.7778, 1.0);
+uniform vec4 _ScreenParams;
 out vec4 finalColor;
 
 void main()
 {
     vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-    vec2 d = (fragTexCoord - 0.5) * _Aspect / max(_Aspect.x, _Aspect.y) * 2.0;
+    // Round, not oval, whatever the window's shape.
+    vec2 aspect = _ScreenParams.xy / max(_ScreenParams.x, _ScreenParams.y);
+    vec2 d = (fragTexCoord - 0.5) * aspect * 2.0;
     float r = length(d);
     float amount = smoothstep(1.0 - _VignetteSmoothness - _VignetteIntensity * 0.5, 1.0 + _VignetteSmoothness, r) * _VignetteIntensity * 1.6;
     finalColor = vec4(mix(texel.rgb, _VignetteColor.rgb, clamp(amount, 0.0, 1.0)), texel.a);

@@ -41,7 +41,7 @@ internal static class FrameBenchmark
         Graphics.Device = device;
         var load = new HeavyLoad();
         var atlas = SpriteAtlas.Load("Showcase");
-        var font = Graphics.LoadFont("Fonts/Body", 32);
+        var font = Graphics.LoadFont("Fonts/Body", 24);
 
         SceneManager.Register("load", () =>
         {

@@ -64,8 +64,9 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             return null;
         }
 
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        // No mipmaps: on a software GL they cost ~100 ms per large glyph atlas at start-up. Fonts are loaded near
+        // the size they are drawn at (the cache keeps one per size), so bilinear filtering is enough.
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         var handle = new Font(m_nextId++, name, pixelSize);
         m_fonts[handle.Id] = font;
         return handle;

@@ -26,6 +26,7 @@ internal sealed unsafe class RaylibRenderer(RaylibGraphicsDevice device, ShaderL
     private int m_boundVersion;
     private BlendMode m_blend;
     private RenderTarget? m_target;
+    private int m_screenWidth;
     private int m_screenHeight;
 
     public int Batches { get; private set; }
@@ -36,6 +37,7 @@ internal sealed unsafe class RaylibRenderer(RaylibGraphicsDevice device, ShaderL
         Raylib.ClearBackground(ToRaylib(clear));
         // Mirrored sprites reverse their winding; 2D never wants faces culled.
         Rlgl.DisableBackfaceCulling();
+        m_screenWidth = width;
         m_screenHeight = height;
         m_target = null;
         m_scissors.Clear();
@@ -201,6 +203,14 @@ internal sealed unsafe class RaylibRenderer(RaylibGraphicsDevice device, ShaderL
         {
             var time = (float)HostClock.Now;
             Raylib.SetShaderValue(shader, compiled.TimeLocation, &time, ShaderUniformDataType.Float);
+        }
+
+        if (compiled.ScreenLocation >= 0)
+        {
+            float width = m_target?.Width ?? m_screenWidth;
+            float height = m_target?.Height ?? m_screenHeight;
+            var screen = new Vector4(width, height, 1f / width, 1f / height);
+            Raylib.SetShaderValue(shader, compiled.ScreenLocation, &screen, ShaderUniformDataType.Vec4);
         }
 
         var properties = material.Properties;

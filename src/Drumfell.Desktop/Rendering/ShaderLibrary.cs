@@ -81,6 +81,7 @@ internal sealed unsafe class ShaderLibrary(string shaderFolder)
         }
 
         var time = source.Contains("_Time", StringComparison.Ordinal) ? Raylib.GetShaderLocation(shader, "_Time") : -1;
-        return new CompiledShader(shader, uniforms, locations, time);
+        var screen = source.Contains("_ScreenParams", StringComparison.Ordinal) ? Raylib.GetShaderLocation(shader, "_ScreenParams") : -1;
+        return new CompiledShader(shader, uniforms, locations, time, screen);
     }
 }

@@ -12,7 +12,7 @@ namespace Drumfell.Desktop.Rendering;
 internal static partial class ShaderSource
 {
     // Set by raylib or by the backend itself, never from a material.
-    private static readonly HashSet<string> s_builtIn = new(StringComparer.Ordinal) { "texture0", "colDiffuse", "mvp", "_Time" };
+    private static readonly HashSet<string> s_builtIn = new(StringComparer.Ordinal) { "texture0", "colDiffuse", "mvp", "_Time", "_ScreenParams" };
 
     public static List<ShaderUniform> ReadUniforms(string source)
     {

@@ -21,6 +21,15 @@ public sealed class Camera : Component
         set => m_orthographicSize = float.IsFinite(value) && value > 0f ? value : m_orthographicSize;
     }
 
+    /// <summary>
+    /// When above 0, at least this many world units stay visible either side of the centre: a window narrower than
+    /// that shows more height instead of cutting the sides off.
+    /// </summary>
+    public float MinimumHalfWidth { get; set; }
+
+    /// <summary>The half height actually shown: <see cref="OrthographicSize"/>, or more to honour <see cref="MinimumHalfWidth"/>.</summary>
+    public float VisibleHalfHeight => MathF.Max(m_orthographicSize, MinimumHalfWidth / Aspect);
+
     public Color Background { get; set; } = Color.Black;
 
     /// <summary>Size of the picture in pixels; defaults to the window.</summary>
@@ -29,7 +38,7 @@ public sealed class Camera : Component
     public float Aspect => ViewportSize.X / ViewportSize.Y;
 
     /// <summary>Screen pixels per world unit.</summary>
-    public float PixelsPerUnit => ViewportSize.Y / (2f * m_orthographicSize);
+    public float PixelsPerUnit => ViewportSize.Y / (2f * VisibleHalfHeight);
 
     public Matrix3x2 WorldToScreenMatrix
     {

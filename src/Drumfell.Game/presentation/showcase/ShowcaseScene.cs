@@ -27,14 +27,17 @@ public static class ShowcaseScene
     public static void Build()
     {
         var atlas = SpriteAtlas.Load(k_atlas);
-        var display = Graphics.LoadFont("Fonts/Display", 128);
-        var bold = Graphics.LoadFont("Fonts/BodyBold", 48);
-        var body = Graphics.LoadFont("Fonts/Body", 32);
+        // Loaded at about the pixel size they are drawn at on a 720-high window.
+        var display = Graphics.LoadFont("Fonts/Display", 96);
+        var bold = Graphics.LoadFont("Fonts/BodyBold", 24);
+        var body = Graphics.LoadFont("Fonts/Body", 24);
 
         var cameraObject = GameObject.Create("Camera");
         var camera = cameraObject.AddComponent<Camera>();
         // 3.6 units to the top edge: 100 pixels per unit at 720p, the art's own scale.
         camera.OrthographicSize = 3.6f;
+        // The five cards need the full 16:9 width; narrower windows show more height instead.
+        camera.MinimumHalfWidth = 6.4f;
         camera.Background = s_background;
 
         var beat = GameObject.Create("Beat").AddComponent<ShowcaseBeat>();
@@ -47,7 +50,6 @@ public static class ShowcaseScene
         var vignette = new Material("vignette", "Vignette");
         vignette.SetColor("_VignetteColor", Color.FromHex("#0a0b14"));
         vignette.SetFloat("_VignetteIntensity", 0.55f);
-        vignette.SetVector("_Aspect", new Vector4(16f / 9f, 1f, 0f, 0f));
         cameraObject.AddComponent<PostEffect>().EffectMaterial = vignette;
 
         var hint = Text("Hint", body, "click anywhere for sparks   ·   F11 full screen", 0.2f, s_steel);

@@ -29,6 +29,23 @@ public sealed class CameraTests : DrawingTest
         Assert.Equal(worldY, back.Y, 4);
     }
 
+    [Theory]
+    // screen size, minimum half width, expected visible half height
+    [InlineData(1280, 720, 6.4f, 3.6f)]
+    [InlineData(960, 720, 6.4f, 4.8f)]
+    [InlineData(1920, 720, 6.4f, 3.6f)]
+    [InlineData(960, 720, 0f, 3.6f)]
+    public void ANarrowWindowShowsMoreHeightToKeepTheMinimumWidth(int width, int height, float minimumHalfWidth, float halfHeight)
+    {
+        Screen.SetSize(width, height);
+        var camera = CreateCamera(3.6f);
+        camera.MinimumHalfWidth = minimumHalfWidth;
+
+        Assert.Equal(halfHeight, camera.VisibleHalfHeight, 4);
+        Assert.Equal(0f, camera.ScreenToWorldPoint(new Vector2(width / 2f, 0f)).X, 4);
+        Assert.Equal(halfHeight, camera.ScreenToWorldPoint(new Vector2(width / 2f, 0f)).Y, 4);
+    }
+
     [Fact]
     public void TheMostRecentlyEnabledCameraIsMainAndTheOneBeforeReturnsWhenItGoes()
     {
