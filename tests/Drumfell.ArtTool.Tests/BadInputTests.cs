@@ -72,6 +72,23 @@ public sealed class BadInputTests : IDisposable
     }
 
     [Fact]
+    public void SpriteReferencesInTheDataMustNameASpriteSource()
+    {
+        m_art.Write("atlases/Gestures/Z.svg", TinyArt.Square(4));
+        m_art.Write("atlases/Char_Player/parts/hand.svg", TinyArt.Square(4));
+        string data = Path.Combine(m_art.Paths.Content, "Data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "GesturesDatabase.json"), """
+            { "Gestures": [ { "Sprite": "Sprites/Gestures/Z" }, { "Sprite": "Sprites/Gestures/V" } ],
+              "Parts": ["Sprites/Char_Player/parts/hand", "Sprites/Nowhere/x"], "Note": "Sprites are drawn later" }
+            """);
+        var problems = ContentChecker.Run(m_art.Paths);
+        Assert.Equal(2, problems.Count);
+        Assert.Contains(problems, p => p.Contains("\"Sprites/Gestures/V\""));
+        Assert.Contains(problems, p => p.Contains("\"Sprites/Nowhere/x\""));
+    }
+
+    [Fact]
     public void AnUnknownSidecarKeyIsAnError()
     {
         m_art.Write("atlases/A/one.svg", TinyArt.Square(4));

@@ -3,8 +3,8 @@ using System.Text.Json;
 namespace Drumfell.ArtTool;
 
 /// <summary>
-/// The checks run by "check" and before every build: palette use, required sprites and icons, and the
-/// icon names that the game's catalogues in content/Data refer to.
+/// The checks run by "check" and before every build: palette use, required sprites and icons, the icon
+/// names that the game's catalogues in content/Data refer to, and their "Sprites/Atlas/name" references.
 /// </summary>
 public static class ContentChecker
 {
@@ -29,6 +29,7 @@ public static class ContentChecker
             problems.AddRange(MissingGlyphs(paths, set, names, paths.RequiredFile));
         }
         problems.AddRange(CatalogueIconProblems(paths));
+        problems.AddRange(SpriteReferenceProblems(paths));
         return problems;
     }
 
@@ -45,11 +46,7 @@ public static class ContentChecker
     /// </summary>
     private static IEnumerable<string> CatalogueIconProblems(ArtPaths paths)
     {
-        if (!Directory.Exists(paths.DataFolder))
-        {
-            yield break;
-        }
-        foreach (string file in Directory.EnumerateFiles(paths.DataFolder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var (file, root) in DataFiles(paths))
         {
             string name = Path.GetFileName(file);
             (string Set, string Key)? kind = name.Contains("Module", StringComparison.OrdinalIgnoreCase) ? ("Modules", "IconName")
@@ -60,6 +57,53 @@ public static class ContentChecker
             {
                 continue;
             }
+            var names = new List<string>();
+            CollectStrings(root, kind.Value.Key, names);
+            foreach (string problem in MissingGlyphs(paths, kind.Value.Set, names.Where(n => n.Length > 0), file))
+            {
+                yield return problem;
+            }
+        }
+    }
+
+    /// <summary>Any string in content/Data of the form "Sprites/&lt;Atlas&gt;/&lt;sprite&gt;" must name a sprite source.</summary>
+    private static IEnumerable<string> SpriteReferenceProblems(ArtPaths paths)
+    {
+        const string k_prefix = "Sprites/";
+        var known = new Dictionary<string, HashSet<string>>();
+        foreach (var (file, root) in DataFiles(paths))
+        {
+            var references = new List<string>();
+            CollectStrings(root, null, references);
+            foreach (string reference in references.Where(r => r.StartsWith(k_prefix, StringComparison.Ordinal)).Distinct())
+            {
+                string[] parts = reference[k_prefix.Length..].Split('/', 2);
+                if (parts.Length != 2)
+                {
+                    continue;
+                }
+                if (!known.TryGetValue(parts[0], out var names))
+                {
+                    string folder = Path.Combine(paths.Atlases, parts[0]);
+                    names = SourceFiles.Svgs(folder, recursive: true).Select(p => SourceFiles.NameOf(folder, p)).ToHashSet();
+                    known[parts[0]] = names;
+                }
+                if (!names.Contains(parts[1]))
+                {
+                    yield return $"{file}: \"{reference}\" has no source {Path.Combine(paths.Atlases, parts[0], parts[1] + ".svg")}";
+                }
+            }
+        }
+    }
+
+    private static IEnumerable<(string File, JsonElement Root)> DataFiles(ArtPaths paths)
+    {
+        if (!Directory.Exists(paths.DataFolder))
+        {
+            yield break;
+        }
+        foreach (string file in Directory.EnumerateFiles(paths.DataFolder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
             JsonDocument document;
             try
             {
@@ -71,23 +115,18 @@ public static class ContentChecker
             }
             using (document)
             {
-                var names = new List<string>();
-                CollectStrings(document.RootElement, kind.Value.Key, names);
-                foreach (string problem in MissingGlyphs(paths, kind.Value.Set, names.Where(n => n.Length > 0), file))
-                {
-                    yield return problem;
-                }
+                yield return (file, document.RootElement);
             }
         }
     }
 
-    private static void CollectStrings(JsonElement element, string key, List<string> found)
+    private static void CollectStrings(JsonElement element, string? key, List<string> found)
     {
         if (element.ValueKind == JsonValueKind.Object)
         {
             foreach (var property in element.EnumerateObject())
             {
-                if (string.Equals(property.Name, key, StringComparison.OrdinalIgnoreCase) && property.Value.ValueKind == JsonValueKind.String)
+                if ((key is null || string.Equals(property.Name, key, StringComparison.OrdinalIgnoreCase)) && property.Value.ValueKind == JsonValueKind.String)
                 {
                     found.Add(property.Value.GetString()!);
                 }
@@ -98,6 +137,10 @@ public static class ContentChecker
         {
             foreach (var item in element.EnumerateArray())
             {
+                if (key is null && item.ValueKind == JsonValueKind.String)
+                {
+                    found.Add(item.GetString()!);
+                }
                 CollectStrings(item, key, found);
             }
         }
