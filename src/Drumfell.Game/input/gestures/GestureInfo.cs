@@ -12,7 +12,7 @@ public sealed class GestureInfo
     [JsonConverter(typeof(JsonStringEnumConverter<Difficulty>))]
     public Difficulty Difficulty { get; init; } = Difficulty.INVALID;
 
-    /// <summary>Content path of the shape's picture.</summary>
+    /// <summary>The shape's picture as "Atlas/sprite" (the shapes are in the Gestures atlas).</summary>
     public string Sprite { get; init; } = "";
 
     public string Name => GestureType.ToString();

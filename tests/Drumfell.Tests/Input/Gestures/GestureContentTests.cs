@@ -32,7 +32,7 @@ public class GestureContentTests
 
         Assert.Equal(Enumerable.Range(0, 22).Select(i => (GestureTypeEnum)i), database.Gestures.Select(g => g.GestureType).Order());
         Assert.All(database.Gestures, g => Assert.InRange(g.Difficulty, Difficulty.EASY, Difficulty.HARD));
-        Assert.All(database.Gestures, g => Assert.Equal($"Sprites/Gestures/{g.GestureType}", g.Sprite));
+        Assert.All(database.Gestures, g => Assert.Equal($"Gestures/{g.GestureType}", g.Sprite));
     }
 
     [Fact]
