@@ -1,4 +1,5 @@
 using Drumfell.Desktop.Hosting;
+using Drumfell.Game.Profile;
 using Drumfell.Game.Presentation.Showcase;
 using Drumfell.Platform.Hosting;
 using Drumfell.Platform.Logging;
@@ -30,6 +31,8 @@ if (!options.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable
 
 Application.DataDirectory = DataFolder.Resolve(options.DataDir);
 DataFolder.Prepare(Application.DataDirectory);
+// The profile store lives for the whole program and loads before any scene asks for it.
+LocalProfile.RuntimeInit();
 if (options.Seed is { } seed)
 {
     RandomStream.InitState(seed);

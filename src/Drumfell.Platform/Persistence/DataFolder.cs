@@ -1,8 +1,11 @@
+using Drumfell.Platform.Hosting;
+
 namespace Drumfell.Platform.Persistence;
 
 /// <summary>
-/// The application's persistent data folder: $XDG_DATA_HOME/drumfell, else ~/.local/share/drumfell. The host may
-/// point it elsewhere (its --data-dir option); game code only ever asks for <see cref="Path"/>.
+/// The application's persistent data folder: the host's choice (its --data-dir option, handed over in
+/// <see cref="Application.DataDirectory"/> or set here), else $XDG_DATA_HOME/drumfell, else ~/.local/share/drumfell.
+/// Game code only ever asks for <see cref="Path"/>.
 /// </summary>
 public static class DataFolder
 {
@@ -12,7 +15,7 @@ public static class DataFolder
 
     public static string Path
     {
-        get => s_path ??= DefaultPath();
+        get => s_path ?? (Application.DataDirectory.Length > 0 ? Application.DataDirectory : DefaultPath());
         set => s_path = System.IO.Path.GetFullPath(value);
     }
 

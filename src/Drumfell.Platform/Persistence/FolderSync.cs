@@ -14,7 +14,17 @@ internal static class FolderSync
             return;
         }
 
-        var handle = Open(folder, k_readOnly);
+        int handle;
+        try
+        {
+            handle = Open(folder, k_readOnly);
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A system without the C library's file calls cannot flush folders; the rename itself is still atomic.
+            return;
+        }
+
         if (handle < 0)
         {
             throw new IOException($"cannot open folder {folder} to flush it (errno {Marshal.GetLastPInvokeError()})");

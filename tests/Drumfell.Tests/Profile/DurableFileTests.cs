@@ -1,4 +1,5 @@
 using System.Text;
+using Drumfell.Platform.Hosting;
 using Drumfell.Platform.Persistence;
 
 namespace Drumfell.Tests.Profile;
@@ -110,11 +111,14 @@ public class DurableFileTests : IDisposable
             Assert.EndsWith(Path.Combine(".local", "share", "drumfell"), DataFolderWith(null));
             Assert.Equal("/srv/xdg/drumfell", DataFolderWith("/srv/xdg"));
             Assert.EndsWith(Path.Combine(".local", "share", "drumfell"), DataFolderWith("relative/ignored"));
+            Application.DataDirectory = "/srv/chosen-by-host";
+            Assert.Equal("/srv/chosen-by-host", DataFolder.Path);
             DataFolder.Path = m_folder;
             Assert.Equal(Path.Combine(m_folder, "x.bin"), DataFolder.File("x.bin"));
         }
         finally
         {
+            Application.DataDirectory = "";
             DataFolder.Reset();
         }
     }
