@@ -89,31 +89,54 @@ public static class PoseCommand
 
     private static PoseSheet Lineup(string artFolder, IReadOnlyList<SkeletonData> rigs)
     {
+        const float k_rowHeight = 420f;
+        const float k_ground = 380f;
         var sheet = new PoseSheet(artFolder);
-        sheet.SetSize(1280, 720);
-        sheet.Rect(0, 560, 1280, 2, "#3d4378");
-        sheet.Label(10, 24, "every rig's idle at battle size (1 unit = 1 px at 720p); ground line at y = 560", 14, "#f4f6ff");
-        var x = 20f;
+        var posed = new List<(Armature Armature, Vector2 Min, Vector2 Max)>();
         foreach (var data in rigs)
         {
             var armature = new Armature(data);
-            var idle = data.FindAnimation("idle") ?? data.Animations.FirstOrDefault();
-            if (idle is not null)
+            var idle = data.FindAnimation("idle");
+            var pose = idle ?? data.Animations.FirstOrDefault();
+            if (pose is not null)
             {
-                Pose(armature, idle, 0f);
+                // A rig without an idle (the crystal) is shown at the end of its first animation, where it settles.
+                Pose(armature, pose, idle is null ? 1f : 0f);
             }
 
             var (min, max) = PoseSheet.Bounds(armature.Skeleton);
-            var width = max.X - min.X;
-            if (x + width > 1270f)
+            posed.Add((armature, min, max));
+        }
+
+        var rows = new List<List<(Armature Armature, Vector2 Min, Vector2 Max)>> { new() };
+        var x = 20f;
+        foreach (var entry in posed)
+        {
+            var width = entry.Max.X - entry.Min.X;
+            if (x + width > 1270f && rows[^1].Count > 0)
             {
-                break;
+                rows.Add([]);
+                x = 20f;
             }
 
-            sheet.Draw(armature.Skeleton, x - min.X, 560f, 1f);
-            sheet.Label(x, 590, data.Name, 12);
-            sheet.Label(x, 606, $"{max.Y - min.Y:0} tall", 11, "#8891c4");
-            x += width + 14f;
+            rows[^1].Add(entry);
+            x += width + 24f;
+        }
+
+        sheet.SetSize(1280, 40 + (int)(k_rowHeight * rows.Count));
+        sheet.Label(10, 24, "every rig's idle at battle size: 1 unit = 1 px at 720p", 14, "#f4f6ff");
+        for (var row = 0; row < rows.Count; row++)
+        {
+            var ground = 40f + (row * k_rowHeight) + k_ground;
+            sheet.Rect(0, ground, 1280, 2, "#3d4378");
+            x = 20f;
+            foreach (var (armature, min, max) in rows[row])
+            {
+                sheet.Draw(armature.Skeleton, x - min.X, ground, 1f);
+                sheet.Label(x, ground + 20, armature.Data.Name, 12);
+                sheet.Label(x, ground + 34, $"{max.Y - min.Y:0} tall", 11, "#8891c4");
+                x += max.X - min.X + 24f;
+            }
         }
 
         return sheet;
