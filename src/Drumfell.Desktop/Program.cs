@@ -30,7 +30,7 @@ if (!options.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable
 }
 
 Application.DataDirectory = DataFolder.Resolve(options.DataDir);
-DataFolder.Prepare(Application.DataDirectory);
+var dataFolderProblem = DataFolder.Prepare(Application.DataDirectory);
 // The profile store lives for the whole program and loads before any scene asks for it.
 LocalProfile.RuntimeInit();
 if (options.Seed is { } seed)
@@ -46,4 +46,4 @@ if (!SceneManager.IsRegistered(startScene))
     return 2;
 }
 
-return options.Headless ? HeadlessHost.Run(options, startScene) : WindowHost.Run(options, startScene);
+return options.Headless ? HeadlessHost.Run(options, startScene) : WindowHost.Run(options, startScene, dataFolderProblem);

@@ -19,18 +19,24 @@ internal static class DataFolder
         return Path.Combine(root, "drumfell");
     }
 
-    /// <summary>Creates the folder; false (with an error naming it) when it cannot be made.</summary>
-    public static bool Prepare(string path)
+    /// <summary>
+    /// Creates the folder and proves it writable with a probe file. On failure logs an error naming the folder and
+    /// returns the short line the window shows, so a save that cannot happen is never silent.
+    /// </summary>
+    public static string? Prepare(string path)
     {
         try
         {
             Directory.CreateDirectory(path);
-            return true;
+            var probe = Path.Combine(path, $".write-test-{Environment.ProcessId}");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Log.Error($"The data folder '{path}' cannot be created: {e.Message}. Nothing will be saved; pass --data-dir to choose another.");
-            return false;
+            Log.Error($"The data folder '{path}' cannot be written ({e.Message}): progress will not be saved. Pass --data-dir to choose another.");
+            return $"Saving is off: '{path}' cannot be written. Pass --data-dir to choose another folder.";
         }
     }
 }

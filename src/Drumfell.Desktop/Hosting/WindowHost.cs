@@ -20,7 +20,8 @@ internal static class WindowHost
     private const int k_height = 720;
     private const double k_frameSeconds = 1.0 / 60.0;
 
-    public static int Run(HostOptions options, string startScene)
+    /// <param name="problem">A message to keep on screen for the whole run (a data folder that cannot be written), or null.</param>
+    public static int Run(HostOptions options, string startScene, string? problem)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -50,6 +51,7 @@ internal static class WindowHost
 
         var pacer = new FramePacer(k_frameSeconds);
         var readout = options.ShowFps ? new FpsReadout() : null;
+        var banner = problem is null ? null : new ProblemBanner(problem);
         var start = HostClock.Now;
         var lastFrame = start;
         void PollBetweenFrames()
@@ -81,6 +83,7 @@ internal static class WindowHost
             renderer.BeginFrame(Screen.Width, Screen.Height, DrawPass.ClearColor);
             DrawPass.Draw(renderer);
             readout?.Draw(renderer);
+            banner?.Draw(renderer);
             if (done && options.Screenshot is { } file)
             {
                 renderer.Flush();

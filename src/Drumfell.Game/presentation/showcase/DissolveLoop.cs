@@ -9,7 +9,7 @@ namespace Drumfell.Game.Presentation.Showcase;
 public sealed class DissolveLoop : Component
 {
     // Whole, burn away, stay gone a moment, come back.
-    private static readonly KeyCurve s_progress = new((0f, 0f), (1.2f, 0f), (2.6f, 1f), (3f, 1f), (4f, 0f));
+    private static readonly KeyCurve s_progress = new((0f, 0f), (1f, 0f), (2.8f, 1f), (3.2f, 1f), (4.2f, 0f));
 
     public Material? Material { get; set; }
 

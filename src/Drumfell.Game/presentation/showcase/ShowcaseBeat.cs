@@ -9,6 +9,9 @@ public sealed class ShowcaseBeat : Component
 
     public float BeatsPerMinute { get; set; } = 120f;
 
+    /// <summary>The current beat, counted from 0 when the scene loaded.</summary>
+    public long BeatIndex => Math.Max(0, m_lastBeat);
+
     /// <summary>Progress through the current beat, 0 on the beat, approaching 1 just before the next.</summary>
     public float Phase { get; private set; }
 

@@ -6,7 +6,7 @@ using Drumfell.Platform.Scenes;
 namespace Drumfell.Game.Presentation.Showcase;
 
 /// <summary>
-/// The developer scene a newcomer sees first: five cards each drawing through one shader, text in the game's
+/// The developer scene a newcomer sees first: six cards each drawing through one shader, text in the game's
 /// fonts, a wave line and a pulse on the beat, sparks on every click, all through a vignette post effect.
 /// </summary>
 public static class ShowcaseScene
@@ -102,6 +102,7 @@ public static class ShowcaseScene
         var flash = new Material("flash", "Flash");
         var glow = new Material("glow", "Glow") { Blend = BlendMode.Additive };
         glow.SetFloat("_GlowIntensity", 1.4f);
+        var character = new Material("character", "Character");
 
         (string Label, string Caption, Sprite Picture, Material? Material)[] cards =
         [
@@ -110,28 +111,29 @@ public static class ShowcaseScene
             ("DISSOLVE", "keyword variant", drone, dissolve),
             ("FLASH", "on every other beat", drone, flash),
             ("GLOW", "additive light", gem, null),
+            ("CHARACTER", "cover, break, outline", drone, character),
         ];
 
         for (var i = 0; i < cards.Length; i++)
         {
             var (label, caption, picture, material) = cards[i];
-            var x = (i - 2) * 2.45f;
+            var x = (i - ((cards.Length - 1) / 2f)) * 2.07f;
             var card = Sprite($"Card {label}", panel, Color.White, SortingLayers.k_default, 0);
             card.DrawMode = SpriteDrawMode.Sliced;
-            card.Size = new Vector2(2.2f, 2.75f);
+            card.Size = new Vector2(1.9f, 2.6f);
             card.Transform.LocalPosition = new Vector2(x, 0.35f);
 
             var art = Sprite($"Art {label}", picture, Color.White, SortingLayers.k_characters, 0);
             art.SharedMaterial = material;
             art.Transform.LocalPosition = new Vector2(x, 0.62f);
-            art.Transform.LocalScale = new Vector2(picture == gem ? 0.85f : 0.78f);
+            art.Transform.LocalScale = new Vector2(picture == gem ? 0.8f : 0.72f);
             var hover = art.GameObject.AddComponent<Hover>();
             hover.PhaseOffset = i * 0.21f;
 
-            var name = Text($"Label {label}", bold, label, 0.22f, Color.White);
-            name.Transform.LocalPosition = new Vector2(x, -0.55f);
-            var note = Text($"Caption {label}", body, caption, 0.16f, s_steel);
-            note.Transform.LocalPosition = new Vector2(x, -0.8f);
+            var name = Text($"Label {label}", bold, label, 0.2f, Color.White);
+            name.Transform.LocalPosition = new Vector2(x, -0.5f);
+            var note = Text($"Caption {label}", body, caption, 0.15f, s_steel);
+            note.Transform.LocalPosition = new Vector2(x, -0.74f);
 
             if (material == dissolve)
             {
@@ -143,6 +145,12 @@ public static class ShowcaseScene
                 flasher.Clock = beat;
                 flasher.Material = flash;
                 flasher.FlashColor = Color.White;
+            }
+            else if (material == character)
+            {
+                var telegraph = art.GameObject.AddComponent<TelegraphLoop>();
+                telegraph.Clock = beat;
+                telegraph.Material = character;
             }
             else if (picture == gem)
             {
