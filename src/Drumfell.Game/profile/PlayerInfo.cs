@@ -1,9 +1,32 @@
+using Drumfell.Platform.Assets;
+using Drumfell.Platform.Logging;
+
 namespace Drumfell.Game.Profile;
 
 /// <summary>A player preset (data asset): the template from which a run player is made.</summary>
 public class PlayerInfo
 {
+    public const string k_freePlayPreset = "Data/Players/FreePlay";
+    public const string k_firstTutorialPreset = "Data/Players/Tutorial1";
+    public const string k_secondTutorialPreset = "Data/Players/Tutorial2";
+
     public PlayerInfoData Data = new();
+
+    /// <summary>Loads a preset asset; a missing or malformed one is reported by the asset loader and gives null.</summary>
+    public static PlayerInfo? Load(string path) => Assets.LoadJson<PlayerInfo>(path);
+
+    /// <summary>A new run player from this preset: a fresh seed, the preset's values, full hit points and no mana.</summary>
+    public PlayerInfoData CreateRunPlayer(DateTime localNow)
+    {
+        var player = PlayerInfoData.Create(localNow);
+        Log.Info($"New Player created with random seed: {player.RandomSeed}");
+        FillRuntimeData(player);
+        player.Attribs.MaxHP = player.Attribs.BaseHP;
+        player.Attribs.HP = player.Attribs.BaseHP;
+        player.Attribs.MaxMP = player.Attribs.BaseMP;
+        player.Attribs.MP = 0;
+        return player;
+    }
 
     /// <summary>Copies the preset into <paramref name="target"/>; the inventory is appended to, the seed kept.</summary>
     public void FillRuntimeData(PlayerInfoData target)

@@ -1,4 +1,5 @@
 using Drumfell.Game.Profile;
+using Drumfell.Platform.Logging;
 
 namespace Drumfell.Tests.Profile;
 
@@ -92,5 +93,36 @@ public class PlayerRecordTests
         Assert.Equal([9, 1, 2], target.Inventory.Modules);
         Assert.Equal([2, 1, 3], target.Inventory.ModuleLevels);
         Assert.NotSame(preset.Data.Attribs, target.Attribs);
+    }
+
+    [Fact]
+    public void ANewRunPlayerStartsFullWithNoManaAndLogsItsSeed()
+    {
+        var preset = new PlayerInfo { Data = { Attribs = new AttributesData { BaseHP = 90, HP = 3, BaseMP = 40, MP = 40, MaxHP = 7 } } };
+        using var log = new LogCapture();
+
+        var player = preset.CreateRunPlayer(new DateTime(1_234_567L, DateTimeKind.Local));
+
+        Assert.Equal((90, 90, 40, 0), (player.Attribs.MaxHP, player.Attribs.HP, player.Attribs.MaxMP, player.Attribs.MP));
+        Assert.Equal(34_567, player.RandomSeed);
+        Assert.True(log.Contains("New Player created with random seed: 34567"));
+    }
+
+    [Theory]
+    [InlineData(PlayerInfo.k_freePlayPreset)]
+    [InlineData(PlayerInfo.k_firstTutorialPreset)]
+    [InlineData(PlayerInfo.k_secondTutorialPreset)]
+    public void ThePlayerPresetsLoadAndAreConsistent(string path)
+    {
+        using var log = new LogCapture();
+
+        var preset = PlayerInfo.Load(path);
+
+        Assert.NotNull(preset);
+        Assert.Empty(log.Warnings);
+        var data = preset.Data;
+        Assert.True(data.Attribs.BaseHP > 0 && data.Attribs.BaseMP >= data.Skill.MPCost && data.Attribs.MPRegenRate > 0);
+        Assert.Equal(data.Inventory.Modules.Count, data.Inventory.ModuleLevels.Count);
+        Assert.Equal(0, data.Attribs.MaxHP);
     }
 }
