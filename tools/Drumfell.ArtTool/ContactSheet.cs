@@ -23,10 +23,12 @@ public static class ContactSheet
             headers.Add((group.Key, y));
             y += k_headerHeight;
             int x = k_margin, rowHeight = 0;
-            bool wide = group.Key == "Backgrounds";
             foreach (var sprite in group.OrderBy(s => s.Name, StringComparer.Ordinal))
             {
-                int cellW = wide ? cell * 3 : cell, cellH = wide ? cell * 27 / 16 : cell;
+                // Full-screen pictures and pose sheets get a bigger box so they stay readable.
+                bool big = sprite.Image.Width > 2 * cell || sprite.Image.Height > 2 * cell;
+                int cellW = big ? cell * 3 : cell;
+                int cellH = !big ? cell : sprite.Image.Height > sprite.Image.Width ? cell * 4 : cell * 27 / 16;
                 if (x + cellW > sheetWidth - k_margin)
                 {
                     x = k_margin;
@@ -53,7 +55,7 @@ public static class ContactSheet
         return sheet;
     }
 
-    private static int GroupOrder(string group) => group.StartsWith("Icons", StringComparison.Ordinal) ? 1 : group == "Backgrounds" ? 2 : 0;
+    private static int GroupOrder(string group) => group.StartsWith("Icons", StringComparison.Ordinal) ? 1 : group == "Backgrounds" ? 2 : group.StartsWith("Review", StringComparison.Ordinal) ? 3 : 0;
 
     private static string LabelSvg(int width, int height, IEnumerable<(string Text, int X, int Y, int CellW)> labels, List<(string Text, int Y)> headers)
     {

@@ -5,7 +5,9 @@ const string k_usage = """
     usage: Drumfell.ArtTool <command> [--root DIR]
       build [--force]                   rasterise and pack content-src/art into content/ (skipped when up to date)
       check                             palette use, required sprites and icons, catalogue icon names
-      contact-sheet [FILE] [--width N]  rebuild and lay every picture out on one PNG (default out/art/contact-sheet.png)
+      contact-sheet [FILE] [--width N] [--cell N] [--include DIR]
+                                        rebuild and lay every picture out on one PNG (default out/art/contact-sheet.png);
+                                        --include adds the PNGs under DIR (for example the rig tool's pose sheets)
     """;
 
 var arguments = args.ToList();
@@ -34,10 +36,16 @@ try
         case "contact-sheet":
         {
             int width = int.Parse(TakeOption(arguments, "--width") ?? "2400");
+            int cell = int.Parse(TakeOption(arguments, "--cell") ?? "144");
+            string? include = TakeOption(arguments, "--include");
             string output = arguments.Skip(1).FirstOrDefault(a => !a.StartsWith("--")) ?? Path.Combine(root, "out", "art", "contact-sheet.png");
-            var result = ContentBuilder.Build(paths, force: true);
-            PngWriter.Save(ContactSheet.Render(result.Sprites, width, 144), output);
-            Console.WriteLine($"art: contact sheet of {result.Sprites.Count} pictures written to {output}");
+            var sprites = ContentBuilder.Build(paths, force: true).Sprites;
+            if (include is not null)
+            {
+                sprites.AddRange(ReviewImages.Load(include));
+            }
+            PngWriter.Save(ContactSheet.Render(sprites, width, cell), output);
+            Console.WriteLine($"art: contact sheet of {sprites.Count} pictures written to {output}");
             return 0;
         }
         default:
