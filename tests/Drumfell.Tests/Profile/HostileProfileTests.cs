@@ -94,12 +94,28 @@ public class HostileProfileTests
     }
 
     [Fact]
+    public void AFileFullOfUnknownValuesDoesNotFloodTheLog()
+    {
+        var map = ProfileSamples.Basic();
+        for (var i = 0; i < 500; i++)
+        {
+            map["junk_" + i] = new Loop();
+        }
+
+        using var log = new LogCapture();
+        var loaded = Base64Reflection.DeserializeObject(Convert.ToBase64String(ClassicFormatterPeer.Serialize(map)), out _);
+
+        Assert.Equal(6, loaded!.Count);
+        Assert.InRange(log.Warnings.Count(), 2, 40);
+    }
+
+    [Fact]
     public void ATextLongerThanAnyProfileIsRefusedBeforeDecoding()
     {
         var text = new string('A', Base64Reflection.k_maxTextLength + 4);
 
         Assert.Null(Base64Reflection.DeserializeObject(text, out var failure));
-        Assert.Contains("longer", failure!.Replace("long,", "longer"));
+        Assert.Contains("more than a profile can be", failure);
     }
 
     [Fact]

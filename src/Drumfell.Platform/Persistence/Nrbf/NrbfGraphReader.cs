@@ -19,8 +19,12 @@ public sealed class NrbfGraphReader
 
     private readonly NrbfTypeRules m_rules;
     private readonly Func<string, string, Type?> m_bindToType;
+    /// <summary>Problems listed per file; a hostile file could otherwise flood the log.</summary>
+    private const int k_maxWarnings = 32;
+
     private readonly Dictionary<(SerializationRecordId, Type), object> m_made = [];
     private int m_valuesLeft = k_maxValues;
+    private int m_warnings;
 
     public NrbfGraphReader(NrbfTypeRules rules, Func<string, string, Type?> bindToType)
     {
@@ -84,13 +88,13 @@ public sealed class NrbfGraphReader
         {
             if (pair is not ClassRecord entry || !entry.HasMember("key") || !entry.HasMember("value"))
             {
-                Log.Warning("Profile: an entry of the map is not a key-value pair; skipped");
+                Warn("Profile: an entry of the map is not a key-value pair; skipped");
                 continue;
             }
 
             if (!TryMember(entry, "key", typeof(string), 0, out var keyValue) || keyValue is not string key)
             {
-                Log.Warning("Profile: an entry of the map has no string key; skipped");
+                Warn("Profile: an entry of the map has no string key; skipped");
                 continue;
             }
 
@@ -102,7 +106,7 @@ public sealed class NrbfGraphReader
 
             if (!TryMember(entry, "value", typeof(object), 0, out var value) || value == null)
             {
-                Log.Warning($"Profile: the value of key \"{key}\" is of a type this build does not know; treated as absent");
+                Warn($"Profile: the value of key \"{key}\" is of a type this build does not know; treated as absent");
                 continue;
             }
 
@@ -169,7 +173,7 @@ public sealed class NrbfGraphReader
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
-            Log.Warning($"Profile: a value for {expected.Name} could not be read ({exception.Message})");
+            Warn($"Profile: a value for {expected.Name} could not be read ({exception.Message})");
             return false;
         }
     }
@@ -282,7 +286,7 @@ public sealed class NrbfGraphReader
             }
             else
             {
-                Log.Warning($"Profile: {expected.Name}.{field.Name} holds a value of another type; its default is kept");
+                Warn($"Profile: {expected.Name}.{field.Name} holds a value of another type; its default is kept");
             }
         }
 
@@ -380,7 +384,7 @@ public sealed class NrbfGraphReader
                 || !TryMember(entry, "key", arguments[0], depth + 1, out var key) || key == null
                 || !TryMember(entry, "value", arguments[1], depth + 1, out var item))
             {
-                Log.Warning($"Profile: an entry of a {NrbfTypeInfo.TypeName(arguments[1])} map could not be read; skipped");
+                Warn($"Profile: an entry of a {NrbfTypeInfo.TypeName(arguments[1])} map could not be read; skipped");
                 continue;
             }
 
@@ -417,6 +421,19 @@ public sealed class NrbfGraphReader
         }
 
         return true;
+    }
+
+    private void Warn(string message)
+    {
+        m_warnings++;
+        if (m_warnings <= k_maxWarnings)
+        {
+            Log.Warning(message);
+        }
+        else if (m_warnings == k_maxWarnings + 1)
+        {
+            Log.Warning($"Profile: more than {k_maxWarnings} problems in this file; the rest are not listed");
+        }
     }
 
     private static string Describe(SerializationRecord record) =>
