@@ -35,9 +35,8 @@ internal static class FrameBenchmark
         Raylib.InitWindow(1280, 720, "Drumfell frame benchmark");
         Raylib.SetTargetFPS(0);
         Screen.SetSize(1280, 720);
-        var device = new RaylibGraphicsDevice();
-        var shaders = new ShaderLibrary(Path.Combine(Assets.Root, "Shaders"));
-        var renderer = new RaylibRenderer(device, shaders);
+        var device = new RaylibGraphicsDevice(Path.Combine(Assets.Root, "Shaders"));
+        var renderer = new RaylibRenderer(device);
         Graphics.Device = device;
         var load = new HeavyLoad();
         var atlas = SpriteAtlas.Load("Showcase");
@@ -77,7 +76,6 @@ internal static class FrameBenchmark
         EngineFrames(renderer, k_blockFrames * 2, showcase);
 
         Engine.Reset();
-        shaders.Unload();
         Graphics.Device = new Drumfell.Platform.Drawing.Headless.HeadlessGraphicsDevice();
         device.Dispose();
         Raylib.CloseWindow();

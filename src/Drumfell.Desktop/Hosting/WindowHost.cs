@@ -43,9 +43,8 @@ internal static class WindowHost
         var input = new RaylibInputDevice(InputSystem.Queue, HostClock.OriginTicks);
         var audio = RaylibAudioBackend.Open();
         AudioDevice.Backend = audio;
-        using var device = new RaylibGraphicsDevice();
-        var shaders = new ShaderLibrary(Path.Combine(Platform.Assets.Assets.Root, "Shaders"));
-        var renderer = new RaylibRenderer(device, shaders);
+        var device = new RaylibGraphicsDevice(Path.Combine(Platform.Assets.Assets.Root, "Shaders"));
+        var renderer = new RaylibRenderer(device);
         Graphics.Device = device;
         SceneManager.LoadScene(startScene);
 
@@ -107,7 +106,6 @@ internal static class WindowHost
         }
 
         Engine.Reset();
-        shaders.Unload();
         Graphics.Device = new Platform.Drawing.Headless.HeadlessGraphicsDevice();
         device.Dispose();
         (audio as IDisposable)?.Dispose();

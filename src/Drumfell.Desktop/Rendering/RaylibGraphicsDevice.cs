@@ -19,14 +19,19 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private readonly TextEncoder m_encoder = new();
     private int m_nextId = 1;
 
-    public RaylibGraphicsDevice()
+    public RaylibGraphicsDevice(string shaderFolder)
     {
+        Shaders = new ShaderLibrary(shaderFolder);
         var builtIn = Raylib.GetFontDefault();
         DefaultFont = new Font(m_nextId++, "built-in", builtIn.BaseSize);
         m_fonts[DefaultFont.Id] = builtIn;
     }
 
     public Font DefaultFont { get; }
+
+    public ShaderLibrary Shaders { get; }
+
+    public void PrepareShader(string shader, string variantKey) => Shaders.Get(shader, variantKey);
 
     public Texture2D NativeTexture(int id) => m_textures.TryGetValue(id, out var texture) ? texture : default;
 
@@ -103,6 +108,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void Dispose()
     {
+        Shaders.Unload();
         foreach (var target in m_targets.Values)
         {
             Raylib.UnloadRenderTexture(target);

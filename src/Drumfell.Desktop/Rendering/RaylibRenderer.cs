@@ -15,12 +15,12 @@ namespace Drumfell.Desktop.Rendering;
 /// the GPU together (rlgl itself splits draws per texture inside a batch). Binding a different material
 /// flushes first, because shader uniforms apply to everything still queued.
 /// </summary>
-internal sealed unsafe class RaylibRenderer(RaylibGraphicsDevice device, ShaderLibrary shaders) : IRenderer
+internal sealed unsafe class RaylibRenderer(RaylibGraphicsDevice device) : IRenderer
 {
     private const int k_quads = 7;
     private const int k_triangles = 4;
     private readonly TextEncoder m_encoder = new();
-    private readonly Stack<(int X, int Y, int Width, int Height)> m_scissors = new();
+    private readonly ScissorStack m_scissors = new();
     private CompiledShader? m_boundShader;
     private Material? m_boundMaterial;
     private int m_boundVersion;
@@ -37,6 +37,7 @@ internal sealed unsafe class RaylibRenderer(RaylibGraphicsDevice device, ShaderL
         Raylib.ClearBackground(ToRaylib(clear));
         // Mirrored sprites reverse their winding; 2D never wants faces culled.
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableScissorTest();
         m_screenWidth = width;
         m_screenHeight = height;
         m_target = null;
@@ -125,29 +126,19 @@ internal sealed unsafe class RaylibRenderer(RaylibGraphicsDevice device, ShaderL
 
     public void PushScissor(int x, int y, int width, int height)
     {
-        if (m_scissors.TryPeek(out var outer))
-        {
-            var left = Math.Max(x, outer.X);
-            var top = Math.Max(y, outer.Y);
-            var right = Math.Min(x + width, outer.X + outer.Width);
-            var bottom = Math.Min(y + height, outer.Y + outer.Height);
-            (x, y, width, height) = (left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
-        }
-
-        m_scissors.Push((x, y, width, height));
-        ApplyScissor();
+        Rlgl.DrawRenderBatchActive();
+        Apply(m_scissors.Push(x, y, width, height));
     }
 
     public void PopScissor()
     {
-        m_scissors.TryPop(out _);
-        ApplyScissor();
+        Rlgl.DrawRenderBatchActive();
+        Apply(m_scissors.Pop());
     }
 
-    private void ApplyScissor()
+    private void Apply(PixelRect? clip)
     {
-        Rlgl.DrawRenderBatchActive();
-        if (!m_scissors.TryPeek(out var rect))
+        if (clip is not { } rect)
         {
             Rlgl.DisableScissorTest();
             return;
@@ -156,7 +147,7 @@ internal sealed unsafe class RaylibRenderer(RaylibGraphicsDevice device, ShaderL
         // GL counts scissor rows from the bottom, in the screen and in render targets alike.
         var height = m_target?.Height ?? m_screenHeight;
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(rect.X, height - (rect.Y + rect.Height), rect.Width, rect.Height);
+        Rlgl.Scissor((int)rect.X, height - (int)(rect.Y + rect.Height), (int)rect.Width, (int)rect.Height);
     }
 
     private void Bind(Material material)
@@ -168,7 +159,7 @@ internal sealed unsafe class RaylibRenderer(RaylibGraphicsDevice device, ShaderL
 
         Rlgl.DrawRenderBatchActive();
         Batches++;
-        var compiled = shaders.Get(material.Shader, material.VariantKey);
+        var compiled = device.Shaders.Get(material.Shader, material.VariantKey);
         if (!ReferenceEquals(compiled, m_boundShader))
         {
             if (m_boundShader is not null)

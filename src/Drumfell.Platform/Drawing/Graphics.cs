@@ -74,6 +74,18 @@ public static class Graphics
         return font;
     }
 
+    /// <summary>
+    /// Compiles the shader variants these materials use (their current keywords), before they are first drawn:
+    /// a software GL takes tens of milliseconds per variant, too long to pay in the middle of a battle.
+    /// </summary>
+    public static void WarmUp(IEnumerable<Material> materials)
+    {
+        foreach (var material in materials)
+        {
+            s_device.PrepareShader(material.Shader, material.VariantKey);
+        }
+    }
+
     /// <summary>Forgets cached resources (a new device, or tests starting afresh).</summary>
     public static void ClearCache()
     {

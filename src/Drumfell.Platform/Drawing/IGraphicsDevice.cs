@@ -20,6 +20,9 @@ public interface IGraphicsDevice
     /// <summary>The device's built-in font, used when a font asset is missing.</summary>
     Font DefaultFont { get; }
 
+    /// <summary>Compiles a shader variant now, so its first use mid-game does not stall a frame.</summary>
+    void PrepareShader(string shader, string variantKey);
+
     RenderTarget CreateRenderTarget(int width, int height);
 
     void Release(RenderTarget target);

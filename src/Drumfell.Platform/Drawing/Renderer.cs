@@ -50,11 +50,12 @@ public abstract class Renderer : Component
 
     public abstract void Draw(DrawContext context);
 
-    protected override void OnEnable()
+    // Sealed: a renderer that forgot to call the base would silently never be drawn.
+    protected sealed override void OnEnable()
     {
         Sequence = s_nextSequence++;
         DrawPass.Register(this);
     }
 
-    protected override void OnDisable() => DrawPass.Unregister(this);
+    protected sealed override void OnDisable() => DrawPass.Unregister(this);
 }

@@ -52,6 +52,8 @@ public static class ShowcaseScene
         vignette.SetFloat("_VignetteIntensity", 0.55f);
         cameraObject.AddComponent<PostEffect>().EffectMaterial = vignette;
 
+        BuildTicker(atlas, body);
+
         var hint = Text("Hint", body, "click anywhere for sparks   ·   F11 full screen", 0.2f, s_steel);
         hint.Transform.LocalPosition = new Vector2(0f, -3.35f);
     }
@@ -103,6 +105,8 @@ public static class ShowcaseScene
         var glow = new Material("glow", "Glow") { Blend = BlendMode.Additive };
         glow.SetFloat("_GlowIntensity", 1.4f);
         var character = new Material("character", "Character");
+        // Compile every variant now rather than on the first frame that needs it.
+        Graphics.WarmUp([grayscale, dissolve, flash, glow, character, Material.Default]);
 
         (string Label, string Caption, Sprite Picture, Material? Material)[] cards =
         [
@@ -161,6 +165,22 @@ public static class ShowcaseScene
                 halo.GameObject.AddComponent<BeatPulse>().Clock = beat;
             }
         }
+    }
+
+    private static void BuildTicker(SpriteAtlas atlas, Font font)
+    {
+        var strip = Sprite("Ticker strip", atlas.Get("panel"), Color.White, SortingLayers.k_default, 0);
+        strip.DrawMode = SpriteDrawMode.Sliced;
+        strip.Size = new Vector2(8.6f, 0.5f);
+        strip.Transform.LocalPosition = new Vector2(0f, -1.35f);
+        var ticker = GameObject.Create("Ticker").AddComponent<Marquee>();
+        ticker.Transform.LocalPosition = new Vector2(0f, -1.35f);
+        ticker.WindowSize = new Vector2(8.2f, 0.4f);
+        ticker.Font = font;
+        ticker.FontSize = 0.2f;
+        ticker.Color = s_fog;
+        ticker.SortingLayer = SortingLayers.k_ui;
+        ticker.Text = "SPRITES  ·  ATLASES  ·  NINE-SLICE  ·  MATERIALS & KEYWORDS  ·  LINES  ·  PARTICLES  ·  POST EFFECTS  ·  RENDER TARGETS  ·  SCISSOR  ·  ";
     }
 
     private static void BuildPulse(SpriteAtlas atlas, ShowcaseBeat beat)

@@ -20,4 +20,5 @@ public sealed record DrawCommand(
     string? Text,
     Vector2 Position,
     float Size,
-    Color Color);
+    Color Color,
+    PixelRect? Scissor);

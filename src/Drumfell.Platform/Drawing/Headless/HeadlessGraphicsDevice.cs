@@ -54,6 +54,10 @@ public sealed class HeadlessGraphicsDevice : IGraphicsDevice
     public Font? LoadFont(string filePath, string name, int pixelSize) =>
         File.Exists(filePath) && new FileInfo(filePath).Length > 0 ? new Font(m_nextId++, name, pixelSize) : null;
 
+    public void PrepareShader(string shader, string variantKey)
+    {
+    }
+
     public RenderTarget CreateRenderTarget(int width, int height) =>
         new(m_nextId++, new Texture(m_nextId++, width, height, "render target") { IsRenderTarget = true });
 

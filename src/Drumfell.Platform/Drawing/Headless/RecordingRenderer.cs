@@ -10,7 +10,7 @@ namespace Drumfell.Platform.Drawing.Headless;
 public sealed class RecordingRenderer : IRenderer
 {
     private readonly List<DrawCommand> m_commands = [];
-    private readonly Stack<(int X, int Y, int Width, int Height)> m_scissors = new();
+    private readonly ScissorStack m_scissors = new();
     private RenderTarget? m_target;
     private int m_lastTexture = -1;
     private int m_lastMaterial = -1;
@@ -31,7 +31,7 @@ public sealed class RecordingRenderer : IRenderer
 
     public Color ClearColor { get; private set; }
 
-    public int ScissorDepth => m_scissors.Count;
+    public int ScissorDepth => m_scissors.Depth;
 
     public void BeginFrame(int width, int height, Color clear)
     {
@@ -56,7 +56,7 @@ public sealed class RecordingRenderer : IRenderer
         Count(texture, material);
         if (Record)
         {
-            m_commands.Add(new DrawCommand(DrawCommandKind.Quad, texture, material, m_target, quad, 4, null, quad.TopLeft.Position, 0f, quad.TopLeft.Color));
+            m_commands.Add(new DrawCommand(DrawCommandKind.Quad, texture, material, m_target, quad, 4, null, quad.TopLeft.Position, 0f, quad.TopLeft.Color, m_scissors.Current));
         }
     }
 
@@ -66,7 +66,7 @@ public sealed class RecordingRenderer : IRenderer
         if (Record)
         {
             var first = vertices.Length > 0 ? vertices[0] : default;
-            m_commands.Add(new DrawCommand(DrawCommandKind.Triangles, texture, material, m_target, default, vertices.Length, null, first.Position, 0f, first.Color));
+            m_commands.Add(new DrawCommand(DrawCommandKind.Triangles, texture, material, m_target, default, vertices.Length, null, first.Position, 0f, first.Color, m_scissors.Current));
         }
     }
 
@@ -76,13 +76,22 @@ public sealed class RecordingRenderer : IRenderer
         Count(null, material, -1 - font.Id);
         if (Record)
         {
-            m_commands.Add(new DrawCommand(DrawCommandKind.Text, null, material, m_target, default, 0, text.ToString(), position - origin, size, color));
+            m_commands.Add(new DrawCommand(DrawCommandKind.Text, null, material, m_target, default, 0, text.ToString(), position - origin, size, color, m_scissors.Current));
         }
     }
 
-    public void PushScissor(int x, int y, int width, int height) => m_scissors.Push((x, y, width, height));
+    // A clip change flushes a GPU batch, so it counts as a break here too.
+    public void PushScissor(int x, int y, int width, int height)
+    {
+        m_scissors.Push(x, y, width, height);
+        Batches++;
+    }
 
-    public void PopScissor() => m_scissors.TryPop(out _);
+    public void PopScissor()
+    {
+        m_scissors.Pop();
+        Batches++;
+    }
 
     private void Count(Texture? texture, Material material, int textureId = 0)
     {

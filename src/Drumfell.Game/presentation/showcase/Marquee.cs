@@ -1,0 +1,62 @@
+using System.Numerics;
+using Drumfell.Platform.Drawing;
+using Drumfell.Platform.Scenes;
+
+namespace Drumfell.Game.Presentation.Showcase;
+
+/// <summary>A line of text running right to left through a window of fixed width, cut off at its edges by a scissor.</summary>
+public sealed class Marquee : Renderer
+{
+    private float m_offset;
+    private float m_textWidth;
+
+    public string Text { get; set; } = "";
+
+    public Font? Font { get; set; }
+
+    /// <summary>Line height in world units.</summary>
+    public float FontSize { get; set; } = 0.2f;
+
+    /// <summary>Size of the visible window in world units, centred on the object.</summary>
+    public Vector2 WindowSize { get; set; } = new(8f, 0.4f);
+
+    /// <summary>World units per second.</summary>
+    public float Speed { get; set; } = 0.8f;
+
+    public Color Color { get; set; } = Color.White;
+
+    public override Texture? MainTexture => null;
+
+    protected override void Update() => m_offset += Speed * Time.DeltaTime;
+
+    public override void Draw(DrawContext context)
+    {
+        var font = Font ?? Graphics.Device.DefaultFont;
+        if (Text.Length == 0)
+        {
+            return;
+        }
+
+        if (m_textWidth <= 0f)
+        {
+            m_textWidth = Graphics.Device.MeasureText(font, Text, font.PixelSize, 0f).X / font.PixelSize;
+        }
+
+        var centre = context.Camera?.WorldToScreenPoint(Transform.Position) ?? Vector2.Zero;
+        var window = WindowSize * context.PixelsPerUnit;
+        var min = centre - (window / 2f);
+        context.Renderer.PushScissor((int)min.X, (int)min.Y, (int)window.X, (int)window.Y);
+
+        // Two copies one text-width apart fill the window seamlessly while the first slides out.
+        var size = FontSize * context.PixelsPerUnit;
+        var period = m_textWidth * size;
+        var shift = period > 0f ? (m_offset * context.PixelsPerUnit) % period : 0f;
+        var y = centre.Y - (size / 2f);
+        for (var x = min.X - shift; x < min.X + window.X; x += period)
+        {
+            context.Renderer.DrawText(font, Text, new Vector2(x, y), Vector2.Zero, 0f, size, 0f, Color, Material);
+        }
+
+        context.Renderer.PopScissor();
+    }
+}
