@@ -39,6 +39,7 @@ if (options.Seed is { } seed)
 }
 
 ShowcaseScene.Register();
+RigGalleryScene.Register();
 var startScene = options.Scene ?? ShowcaseScene.k_name;
 if (!SceneManager.IsRegistered(startScene))
 {
