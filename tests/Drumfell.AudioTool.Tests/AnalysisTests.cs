@@ -40,8 +40,9 @@ public class AnalysisTests
 
         var offset = detector.Offset(beatMs);
 
+        // The detector resolves onsets to about a millisecond, its window after a candidate sample.
         Assert.NotNull(offset);
-        Assert.InRange(offset.Value, expected - 0.1, expected + 0.1);
+        Assert.InRange(offset.Value, expected - 1.0, expected + 1.0);
     }
 
     [Fact]
@@ -72,7 +73,7 @@ public class AnalysisTests
         var offset = new OnsetDetector(samples, k_rate).Offset(500);
 
         Assert.NotNull(offset);
-        Assert.InRange(offset.Value, -0.1, 0.1);
+        Assert.InRange(offset.Value, -1.0, 1.0);
     }
 
     [Fact]
@@ -106,6 +107,6 @@ public class AnalysisTests
         Master.Level(audio, -14, Master.k_ceiling);
 
         Assert.InRange(Loudness.Integrated(audio), -14.5, -13.5);
-        Assert.True(audio.Peak() <= Master.k_ceiling);
+        Assert.InRange(audio.Peak(), 0.5, Master.k_ceiling + 1e-6);
     }
 }

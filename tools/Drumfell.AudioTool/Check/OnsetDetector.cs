@@ -2,10 +2,10 @@ namespace Drumfell.AudioTool.Check;
 
 /// <summary>
 /// Finds the onset nearest an expected time. At each candidate sample the energy of the next millisecond is
-/// compared with that of the ten milliseconds before it, both for the signal itself (where a kick's body
-/// stands out) and for its first difference (where the clicks and noise of snares and hats stand out). The
-/// onset is the sample where the larger contrast peaks: exactly where a quieter stretch turns loud, whatever
-/// decays behind it. The energy before is never counted below a small share of the loudest moment nearby (a
+/// compared with that of the ten milliseconds before it, for the signal's first difference (where the clicks
+/// of kicks and the noise of snares stand out) or, failing a clear rise there, for the signal itself (where a
+/// kick's body stands out). The onset is the sample where that contrast peaks: exactly where a quieter
+/// stretch turns loud, whatever decays behind it. The energy before is never counted below a small share of the loudest moment nearby (a
 /// larger share for the difference), so faint noise just ahead of a hit, such as the high-frequency pre-echo
 /// a lossy encoder leaves, does not win by rising out of near silence.
 /// </summary>
@@ -66,22 +66,29 @@ public sealed class OnsetDetector
             return null;
         }
 
-        var rawFloor = (k_rawFloorShare * LoudestAfter(m_prefix, from, to)) + 1e-12;
-        var differenceFloor = (k_differenceFloorShare * LoudestAfter(m_differencePrefix, from, to)) + 1e-12;
+        // The difference marks an attack to the sample. The signal itself is only the fallback, for a kick
+        // whose click drowns in cymbal tails: its energy swings with each low waveform and can peak a couple of
+        // milliseconds late where a new kick first cancels the tail of the last.
+        var best = StrongestRise(m_differencePrefix, k_differenceFloorShare, from, to)
+            ?? StrongestRise(m_prefix, k_rawFloorShare, from, to);
+        return best is null ? null : (best.Value - expected) * 1000.0 / m_rate;
+    }
+
+    private int? StrongestRise(double[] prefix, double floorShare, int from, int to)
+    {
+        var floor = (floorShare * LoudestAfter(prefix, from, to)) + 1e-12;
         var best = from;
         var bestContrast = 0.0;
         for (var n = from; n <= to; n++)
         {
-            var contrast = Math.Max(
-                After(m_prefix, n) / (Before(m_prefix, n) + rawFloor),
-                After(m_differencePrefix, n) / (Before(m_differencePrefix, n) + differenceFloor));
-            if (contrast > bestContrast)
+            var contrast = After(prefix, n) / (Before(prefix, n) + floor);
+            if (contrast >= bestContrast)
             {
                 best = n;
                 bestContrast = contrast;
             }
         }
 
-        return bestContrast < k_minimumContrast ? null : (best - expected) * 1000.0 / m_rate;
+        return bestContrast < k_minimumContrast ? null : best;
     }
 }

@@ -8,8 +8,8 @@ public static class Master
     /// <summary>Loudness every song is levelled to (LUFS).</summary>
     public const double k_songLoudness = -14.0;
 
-    /// <summary>Sample-peak ceiling; the margin absorbs the overshoot of lossy encoding.</summary>
-    public const double k_ceiling = 0.84;
+    /// <summary>Sample-peak ceiling (-2 dBFS); the margin absorbs the overshoot of lossy encoding in dense mixes.</summary>
+    public const double k_ceiling = 0.794;
 
     private const int k_passes = 6;
     private const double k_toleranceDb = 0.2;
@@ -22,11 +22,14 @@ public static class Master
             var loudness = Loudness.Integrated(audio);
             if (double.IsNegativeInfinity(loudness) || Math.Abs(targetLufs - loudness) < k_toleranceDb)
             {
-                return;
+                break;
             }
 
             audio.Scale(Math.Pow(10, (targetLufs - loudness) / 20));
             Limiter.Apply(audio, ceiling);
         }
+
+        // A mix already at the target may still peak over the ceiling.
+        Limiter.Apply(audio, ceiling);
     }
 }
