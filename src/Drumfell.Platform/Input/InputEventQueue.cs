@@ -39,6 +39,12 @@ public sealed class InputEventQueue
         return true;
     }
 
+    public bool TryPeek(out InputEvent inputEvent)
+    {
+        inputEvent = m_count == 0 ? default : m_items[m_head];
+        return m_count > 0;
+    }
+
     public void Clear()
     {
         m_head = 0;

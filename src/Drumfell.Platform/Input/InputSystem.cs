@@ -54,8 +54,10 @@ public static class InputSystem
         PointerReleasedThisFrame = false;
         BackPressedThisFrame = false;
         FullscreenToggleRequested = false;
-        while (Queue.TryDequeue(out var inputEvent))
+        // Events stamped later than this pass (queued ahead by a script) wait for the pass that reaches them.
+        while (Queue.TryPeek(out var next) && next.Time <= now)
         {
+            Queue.TryDequeue(out var inputEvent);
             Process(inputEvent);
         }
     }

@@ -2,6 +2,7 @@ using Drumfell.Game.Core;
 using Drumfell.Game.Rhythm;
 using Drumfell.Platform.Assets;
 using Drumfell.Platform.Audio;
+using Drumfell.Platform.Hosting;
 using Drumfell.Platform.Input;
 using Drumfell.Platform.Scenes;
 
@@ -23,6 +24,7 @@ public sealed class RhythmHarness : IDisposable, IResultScreenTrigger
 
     public readonly FakeAudioBackend Audio = new();
 
+    /// <summary>The host's clock (virtual here), on which input is stamped and the music is sampled.</summary>
     public double Now;
 
     public int Frame;
@@ -34,6 +36,7 @@ public sealed class RhythmHarness : IDisposable, IResultScreenTrigger
         Engine.Reset();
         EventManager.ReleaseAllEvents();
         InputSystem.Reset();
+        HostClock.UseVirtual();
         Assets.Root = m_root;
         Assets.ClearCache();
         AudioDevice.Backend = Audio;
@@ -82,7 +85,8 @@ public sealed class RhythmHarness : IDisposable, IResultScreenTrigger
     /// <summary>One frame: the host feeds audio and input with its clock, then the engine updates.</summary>
     public void Step(double seconds)
     {
-        Now += seconds;
+        HostClock.Advance(seconds);
+        Now = HostClock.Now;
         Frame++;
         AudioDevice.Update(Now);
         InputSystem.Update(Now);
@@ -124,6 +128,7 @@ public sealed class RhythmHarness : IDisposable, IResultScreenTrigger
         EventManager.ReleaseAllEvents();
         InputSystem.Reset();
         Time.TimeScale = 1f;
+        HostClock.UseReal();
         AudioDevice.Backend = m_previousBackend;
         Assets.Root = m_previousRoot;
         Assets.ClearCache();

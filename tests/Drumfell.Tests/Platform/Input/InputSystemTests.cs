@@ -82,6 +82,18 @@ public class InputSystemTests : IDisposable
     }
 
     [Fact]
+    public void AnEventStampedAfterThePassWaitsForALaterOne()
+    {
+        m_script.Press(Vector2.One, 1.0).Release(Vector2.One, 1.5);
+
+        InputSystem.Update(1.2);
+        Assert.Equal([TouchPhase.Began], m_touches.Select(t => t.Phase));
+
+        InputSystem.Update(1.5);
+        Assert.Equal([TouchPhase.Began, TouchPhase.Ended], m_touches.Select(t => t.Phase));
+    }
+
+    [Fact]
     public void LosingThePointerCancelsTheHeldTouch()
     {
         m_script.Press(Vector2.One, 1.0).Lose(1.1).Release(Vector2.One, 1.2);
