@@ -14,6 +14,9 @@ public static class PoseCommand
     private const int k_labelWidth = 150;
     private const int k_margin = 16;
 
+    // A cell never grows past a 720p screen: screen-sized rigs (the versus card) fly in from far outside it.
+    private static readonly Vector2 s_maxExtent = new(660f, 380f);
+
     public static void Run(RigCompiler compiler, string outputFolder, string? onlyRig)
     {
         Directory.CreateDirectory(outputFolder);
@@ -63,6 +66,8 @@ public static class PoseCommand
             }
         }
 
+        min = Vector2.Max(min, -s_maxExtent);
+        max = Vector2.Min(max, s_maxExtent);
         var cellWidth = (int)(max.X - min.X) + (2 * k_margin);
         var cellHeight = (int)(max.Y - min.Y) + (2 * k_margin) + 18;
         var sheet = new PoseSheet(artFolder);
@@ -79,7 +84,9 @@ public static class PoseCommand
             {
                 var left = k_labelWidth + (column * cellWidth);
                 Pose(armature, animation, s_samples[column]);
+                sheet.BeginClip(left, top + 18, cellWidth, cellHeight - 18);
                 sheet.Draw(armature.Skeleton, left + k_margin - min.X, top + 18 + k_margin + max.Y, 1f);
+                sheet.EndClip();
                 sheet.Label(left + 4, top + 14, $"{s_samples[column] * animation.Duration:0.00} s", 11, "#8891c4");
             }
         }

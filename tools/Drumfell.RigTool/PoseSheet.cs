@@ -32,6 +32,12 @@ public sealed class PoseSheet(string artFolder)
     public void Rect(float x, float y, float w, float h, string fill) =>
         m_body.Append(CultureInfo.InvariantCulture, $"<rect x=\"{x:0.#}\" y=\"{y:0.#}\" width=\"{w:0.#}\" height=\"{h:0.#}\" fill=\"{fill}\"/>\n");
 
+    /// <summary>Starts a clipping window (sheet coordinates); what is drawn until <see cref="EndClip"/> stays inside it.</summary>
+    public void BeginClip(float x, float y, float w, float h) =>
+        m_body.Append(CultureInfo.InvariantCulture, $"<svg x=\"{x:0.#}\" y=\"{y:0.#}\" width=\"{w:0.#}\" height=\"{h:0.#}\" viewBox=\"{x:0.#} {y:0.#} {w:0.#} {h:0.#}\" overflow=\"hidden\">\n");
+
+    public void EndClip() => m_body.Append("</svg>\n");
+
     /// <summary>Draws the skeleton's current draw list with its origin at (x, y) of the sheet, y up, at a scale.</summary>
     public void Draw(Skeleton skeleton, float x, float y, float scale)
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Drumfell.Platform.Logging;
 using Drumfell.Platform.Scenes;
 
 namespace Drumfell.Platform.Animation;
@@ -22,6 +24,22 @@ public sealed class ArmatureComponent : Component
         Armature.Update(0f);
         Armature.Skeleton.CollectDrawItems(Transform.LocalToWorldMatrix);
         return Armature;
+    }
+
+    /// <summary>
+    /// Where a bone's origin is in the world this frame (a throw anchor, a muzzle); the object's own position when
+    /// there is no armature or no such bone, which is warned about.
+    /// </summary>
+    public Vector2 BonePosition(string boneName)
+    {
+        var bone = Armature?.Skeleton.FindBone(boneName);
+        if (bone is null)
+        {
+            Log.Warning($"'{GameObject.Name}' has no bone named '{boneName}' in its armature");
+            return Transform.Position;
+        }
+
+        return Vector2.Transform(Vector2.Transform(Vector2.Zero, bone.World), Transform.LocalToWorldMatrix);
     }
 
     protected override void Update() => Armature?.Update(Time.DeltaTime);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Drumfell.Platform.Animation;
+using Drumfell.Platform.Logging;
 using Drumfell.Platform.Scenes;
 
 namespace Drumfell.Tests.Platform.Animation;
@@ -25,5 +26,24 @@ public class ArmatureComponentTests : EngineTest
         var centre = Vector2.Transform(Vector2.Zero, hand.World);
         Assert.Equal(expected.X, centre.X, 3);
         Assert.Equal(expected.Y, centre.Y, 3);
+    }
+
+    [Fact]
+    public void BonePositionFollowsThePoseAndTheObjectAndWarnsForAnUnknownBone()
+    {
+        using var log = new LogCapture();
+        var body = GameObject.Create("body");
+        body.Transform.LocalPosition = new Vector2(100, 50);
+        var armature = body.AddComponent<ArmatureComponent>().Build(TestRig.Load());
+        armature.State.Play("raise");
+        Frames(1);
+
+        // Raised flat, the lower arm's root sits 20 (doubled by the raise's scale) out along x from (10, 0).
+        var lower = body.GetComponent<ArmatureComponent>()!.BonePosition("lower");
+        Assert.Equal(150f, lower.X, 3);
+        Assert.Equal(50f, lower.Y, 3);
+
+        Assert.Equal(new Vector2(100, 50), body.GetComponent<ArmatureComponent>()!.BonePosition("tail"));
+        Assert.Contains(log.Warnings, w => w == "'body' has no bone named 'tail' in its armature");
     }
 }

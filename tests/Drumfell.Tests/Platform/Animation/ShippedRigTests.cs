@@ -33,6 +33,7 @@ public class ShippedRigTests
         { "SmokeBomb", ["idle", "explode"] },
         { "FrostCrystal", ["crystalize", "crystal_loop", "finish"] },
         { "TreasureChest", ["idle", "hit", "die"] },
+        { "Versus", ["versus"] },
     };
 
     public static TheoryData<string> RigNames => [.. Compiler.RigNames()];
@@ -108,13 +109,25 @@ public class ShippedRigTests
     [InlineData("Defender", "die")]
     [InlineData("BomberBoss", "die")]
     [InlineData("TreasureChest", "die")]
-    public void DeathsRaiseTheDeadEventOnceAtTheirLastFrame(string rig, string animation)
+    public void DeathsRaiseTheDeadEventOnceAtTheirLastFrame(string rig, string animation) =>
+        Assert.Equal([Load(rig).FindAnimation(animation)!.Duration], EventTimes(rig, animation, k_dead));
+
+    [Fact]
+    public void TheVersusCardMarksItsStartAndItsEnd()
+    {
+        var duration = Load("Versus").FindAnimation("versus")!.Duration;
+
+        Assert.Equal([0f], EventTimes("Versus", "versus", "start"));
+        Assert.Equal([duration], EventTimes("Versus", "versus", "end"));
+    }
+
+    private static List<float> EventTimes(string rig, string animation, string eventName)
     {
         var armature = new Armature(Load(rig));
         var times = new List<float>();
         armature.State.FrameEvent += (_, e) =>
         {
-            if (e.Name == k_dead)
+            if (e.Name == eventName)
             {
                 times.Add(e.Time);
             }
@@ -122,8 +135,7 @@ public class ShippedRigTests
 
         armature.State.Play(animation);
         armature.Update(10f);
-
-        Assert.Equal([armature.Data.FindAnimation(animation)!.Duration], times);
+        return times;
     }
 
     [Fact]
