@@ -78,6 +78,52 @@ public static class NineSlice
         return count;
     }
 
+    /// <summary>
+    /// The same cut for a rectangle in screen space (y down, <paramref name="min"/> its top-left): patches come out
+    /// with Min top-left and Max bottom-right. Borders are their pixel size times <paramref name="borderScale"/>
+    /// (a canvas's scale factor keeps corners in proportion with the rest of the interface).
+    /// </summary>
+    public static int BuildInRect(Sprite sprite, Vector2 min, Vector2 max, float borderScale, Span<SlicePatch> patches)
+    {
+        var border = sprite.Border;
+        var size = max - min;
+        var (borderLeft, borderRight) = Fit(border.Left * borderScale, border.Right * borderScale, size.X);
+        var (borderTop, borderBottom) = Fit(border.Top * borderScale, border.Bottom * borderScale, size.Y);
+        Span<float> xs = [min.X, min.X + borderLeft, max.X - borderRight, max.X];
+        Span<float> ys = [min.Y, min.Y + borderTop, max.Y - borderBottom, max.Y];
+
+        var uvMin = sprite.UvMin;
+        var uvMax = sprite.UvMax;
+        var texture = sprite.Texture;
+        Span<float> us = [uvMin.X, uvMin.X + (border.Left / texture.Width), uvMax.X - (border.Right / texture.Width), uvMax.X];
+        Span<float> vs = [uvMin.Y, uvMin.Y + (border.Top / texture.Height), uvMax.Y - (border.Bottom / texture.Height), uvMax.Y];
+
+        var count = 0;
+        for (var row = 0; row < 3; row++)
+        {
+            if (ys[row + 1] - ys[row] <= k_epsilon)
+            {
+                continue;
+            }
+
+            for (var column = 0; column < 3; column++)
+            {
+                if (xs[column + 1] - xs[column] <= k_epsilon)
+                {
+                    continue;
+                }
+
+                patches[count++] = new SlicePatch(
+                    new Vector2(xs[column], ys[row]),
+                    new Vector2(xs[column + 1], ys[row + 1]),
+                    new Vector2(us[column], vs[row]),
+                    new Vector2(us[column + 1], vs[row + 1]));
+            }
+        }
+
+        return count;
+    }
+
     private static (float First, float Second) Fit(float first, float second, float length)
     {
         var total = first + second;

@@ -20,6 +20,27 @@ public static class SpriteQuads
         DrawPatch(renderer, sprite.Texture, localToScreen, min, max, sprite.UvMin, sprite.UvMax, color, material);
     }
 
+    /// <summary>
+    /// A sprite filling a screen rectangle (y down, <paramref name="min"/> its top-left), for interfaces: stretched,
+    /// or nine-sliced with borders scaled by <paramref name="borderScale"/> when it has borders.
+    /// </summary>
+    public static void DrawInRect(IRenderer renderer, Sprite sprite, Vector2 min, Vector2 max, Color color, Material material, bool sliced = false, float borderScale = 1f)
+    {
+        if (!sliced || sprite.Border.IsZero)
+        {
+            renderer.DrawQuad(Quad.Rectangle(min, max, sprite.UvMin, sprite.UvMax, color), sprite.Texture, material);
+            return;
+        }
+
+        Span<SlicePatch> patches = stackalloc SlicePatch[NineSlice.k_maxPatches];
+        var count = NineSlice.BuildInRect(sprite, min, max, borderScale, patches);
+        for (var i = 0; i < count; i++)
+        {
+            var patch = patches[i];
+            renderer.DrawQuad(Quad.Rectangle(patch.Min, patch.Max, patch.UvMin, patch.UvMax, color), sprite.Texture, material);
+        }
+    }
+
     /// <summary>A local rectangle (y up) whose top edge shows the UV rectangle's top row.</summary>
     public static void DrawPatch(IRenderer renderer, Texture texture, in Matrix3x2 localToScreen, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color color, Material material)
     {

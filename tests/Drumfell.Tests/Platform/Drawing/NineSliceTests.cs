@@ -78,6 +78,38 @@ public sealed class NineSliceTests : DrawingTest
         Assert.Equal(1, Renderer.Batches);
     }
 
+    [Fact]
+    public void InAScreenRectangleTheCornersScaleWithTheCanvasAndTheRowsRunDown()
+    {
+        var renderer = new Drumfell.Platform.Drawing.Headless.RecordingRenderer();
+        renderer.BeginFrame(1280, 720, Color.Black);
+
+        // Borders 10, 20, 30, 40 pixels at twice the scale, in a 300 × 200 rectangle at (100, 50).
+        SpriteQuads.DrawInRect(renderer, Panel(new Vector2(0.5f)), new Vector2(100, 50), new Vector2(400, 250), Color.White, Material.Default, sliced: true, borderScale: 2f);
+
+        var quads = renderer.Commands.Select(c => c.Quad).ToArray();
+        Assert.Equal(9, quads.Length);
+        Assert.Equal(new Vector2(100, 50), quads[0].TopLeft.Position);
+        Assert.Equal(new Vector2(120, 90), quads[0].BottomRight.Position);
+        Assert.Equal(new Vector2(0.5f, 0f), quads[0].TopLeft.Uv);
+        Assert.Equal(new Vector2(340, 170), quads[8].TopLeft.Position);
+        Assert.Equal(new Vector2(400, 250), quads[8].BottomRight.Position);
+        Assert.Equal(new Vector2(1f, 1f), quads[8].BottomRight.Uv, new VectorComparer());
+    }
+
+    [Fact]
+    public void AnUnslicedSpriteInARectangleIsOneStretchedQuad()
+    {
+        var renderer = new Drumfell.Platform.Drawing.Headless.RecordingRenderer();
+        renderer.BeginFrame(1280, 720, Color.Black);
+
+        SpriteQuads.DrawInRect(renderer, Panel(new Vector2(0.5f)), new Vector2(0, 0), new Vector2(50, 25), Color.White, Material.Default);
+
+        var quad = Assert.Single(renderer.Commands).Quad;
+        Assert.Equal(new Vector2(50, 25), quad.BottomRight.Position);
+        Assert.Equal(new Vector2(0.5f, 0f), quad.TopLeft.Uv);
+    }
+
     private sealed class FloatComparer : IEqualityComparer<float>
     {
         public bool Equals(float x, float y) => MathF.Abs(x - y) < 1e-4f;
