@@ -17,6 +17,7 @@ public static class DrawPass
     private static readonly Comparison<Renderer> s_drawOrder = CompareDrawOrder;
     private static readonly Comparison<PostEffect> s_effectOrder = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
     private static readonly RenderTarget?[] s_targets = new RenderTarget?[2];
+    private static bool s_membershipChanged;
 
     public static int RendererCount => s_renderers.Count;
 
@@ -36,9 +37,7 @@ public static class DrawPass
             renderer.SetTarget(first, ClearColor);
         }
 
-        s_sorted.Clear();
-        s_sorted.AddRange(s_renderers);
-        s_sorted.Sort(s_drawOrder);
+        SortRenderers();
         foreach (var item in s_sorted)
         {
             item.Draw(s_context);
@@ -47,9 +46,46 @@ public static class DrawPass
         ApplyEffects(renderer, first, screen);
     }
 
-    internal static void Register(Renderer renderer) => s_renderers.Add(renderer);
+    internal static void Register(Renderer renderer)
+    {
+        s_renderers.Add(renderer);
+        s_membershipChanged = true;
+    }
 
-    internal static void Unregister(Renderer renderer) => s_renderers.Remove(renderer);
+    internal static void Unregister(Renderer renderer)
+    {
+        s_renderers.Remove(renderer);
+        s_membershipChanged = true;
+    }
+
+    /// <summary>
+    /// A full sort when renderers came or went; otherwise last frame's order is nearly right (a few changed
+    /// orders or materials at most), and an insertion sort puts it right in about one pass.
+    /// </summary>
+    private static void SortRenderers()
+    {
+        if (s_membershipChanged)
+        {
+            s_membershipChanged = false;
+            s_sorted.Clear();
+            s_sorted.AddRange(s_renderers);
+            s_sorted.Sort(s_drawOrder);
+            return;
+        }
+
+        for (var i = 1; i < s_sorted.Count; i++)
+        {
+            var item = s_sorted[i];
+            var j = i - 1;
+            while (j >= 0 && CompareDrawOrder(s_sorted[j], item) > 0)
+            {
+                s_sorted[j + 1] = s_sorted[j];
+                j--;
+            }
+
+            s_sorted[j + 1] = item;
+        }
+    }
 
     internal static void Register(PostEffect effect) => s_effects.Add(effect);
 

@@ -85,6 +85,32 @@ public sealed class DrawPassTests : DrawingTest
     }
 
     [Fact]
+    public void OrdersAndMaterialsChangedBetweenFramesAreHonouredTheNextFrame()
+    {
+        CreateCamera();
+        var a = NewTexture("a");
+        var b = NewTexture("b");
+        var c = NewTexture("c");
+        var first = Add("first", a, SortingLayers.k_default, 1);
+        var second = Add("second", b, SortingLayers.k_default, 2);
+        var third = Add("third", c, SortingLayers.k_default, 3);
+        DrawFrame();
+        Assert.Equal(["a", "b", "c"], DrawnTextures());
+
+        first.SortingOrder = 5;
+        third.SortingLayer = SortingLayers.k_background;
+        DrawFrame();
+        Assert.Equal(["c", "b", "a"], DrawnTextures());
+
+        second.SortingOrder = 5;
+        second.SharedMaterial = new Material("glow");
+        first.SharedMaterial = new Material("flash");
+        DrawFrame();
+        // Tied on order 5, they are grouped by material: "glow" was made before "flash", so "second" now leads.
+        Assert.Equal(["c", "b", "a"], DrawnTextures());
+    }
+
+    [Fact]
     public void InactiveAndDisabledRenderersAreNotDrawnAndComeBackWhenReenabled()
     {
         CreateCamera();
