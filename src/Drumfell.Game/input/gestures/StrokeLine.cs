@@ -7,12 +7,11 @@ using Drumfell.Platform.Scenes;
 namespace Drumfell.Game.Input.Gestures;
 
 /// <summary>
-/// The line that shows a stroke: an anti-aliased core over a wider additive glow on a child, both in world space,
-/// tapering and fading towards the oldest end so the trail reads as following the finger.
+/// The line that shows a stroke: an anti-aliased core over a wider glow on a child, both in world space,
+/// tapering and darkening towards the oldest end so the trail reads as following the finger.
 /// </summary>
 public sealed class StrokeLine : Component
 {
-    private static readonly Material s_glowMaterial = new(Material.k_defaultShader, "StrokeGlow") { Blend = BlendMode.Additive };
     private readonly LineRenderer[] m_renderers = new LineRenderer[2];
 
     public int VertexCount => m_renderers[0].PositionCount;
@@ -76,21 +75,20 @@ public sealed class StrokeLine : Component
         var glow = glowObject.AddComponent<LineRenderer>();
         var core = root.AddComponent<LineRenderer>();
         var widths = new KeyCurve((0f, style.TailWidth), (1f, 1f));
-        Configure(core, style.CoreWidth, widths, Color.FromHex(style.CoreColor), style.TailOpacity, order: 1);
-        Configure(glow, style.GlowWidth, widths, Color.FromHex(style.GlowColor).WithAlpha(style.GlowOpacity), style.TailOpacity, order: 0);
-        glow.SharedMaterial = s_glowMaterial;
+        Configure(core, style.CoreWidth, widths, Color.FromHex(style.CoreColor), style.TailShade, order: 1);
+        Configure(glow, style.GlowWidth, widths, Color.FromHex(style.GlowColor), style.TailShade, order: 0);
         var line = root.AddComponent<StrokeLine>();
         line.m_renderers[0] = core;
         line.m_renderers[1] = glow;
         return root;
     }
 
-    private static void Configure(LineRenderer renderer, float width, KeyCurve widths, Color color, float tailOpacity, int order)
+    private static void Configure(LineRenderer renderer, float width, KeyCurve widths, Color color, float tailShade, int order)
     {
         renderer.UseWorldSpace = true;
         renderer.Width = width;
         renderer.WidthCurve = widths;
-        renderer.ColorGradient = Gradient.Between(Color.White.WithAlpha(tailOpacity), Color.White);
+        renderer.ColorGradient = Gradient.Between(new Color(tailShade, tailShade, tailShade), Color.White);
         renderer.Color = color;
         renderer.SortingLayer = SortingLayers.k_effects;
         renderer.SortingOrder = order;
