@@ -10,7 +10,7 @@ namespace Drumfell.GestureTool;
 internal static class Tuner
 {
     /// <summary>Keeps the acceptance a little inside the nearest impostor, since new drawers come closer than tuning ones.</summary>
-    public const float k_margin = 0.85f;
+    public const float k_margin = 0.75f;
 
     public static float[] Tune(IReadOnlyList<Gesture> templates, IReadOnlyList<(GestureTypeEnum? Type, Gesture Stroke)> tuning)
     {
