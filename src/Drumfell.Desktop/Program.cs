@@ -1,5 +1,6 @@
 using Drumfell.Desktop.Hosting;
 using Drumfell.Game.Profile;
+using Drumfell.Game.Input.Gestures;
 using Drumfell.Game.Presentation.Showcase;
 using Drumfell.Platform.Hosting;
 using Drumfell.Platform.Logging;
@@ -40,6 +41,7 @@ if (options.Seed is { } seed)
 
 ShowcaseScene.Register();
 RigGalleryScene.Register();
+GestureRecorderScene.Register();
 var startScene = options.Scene ?? ShowcaseScene.k_name;
 if (!SceneManager.IsRegistered(startScene))
 {
