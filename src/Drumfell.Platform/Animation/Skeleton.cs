@@ -91,9 +91,32 @@ public sealed class Skeleton
         }
     }
 
-    public Bone? FindBone(string name) => Array.Find(Bones, b => b.Data.Name == name);
+    // Plain loops: game code may look a bone up every frame, and a lambda capturing the name would allocate.
+    public Bone? FindBone(string name)
+    {
+        foreach (var bone in Bones)
+        {
+            if (bone.Data.Name == name)
+            {
+                return bone;
+            }
+        }
 
-    public Slot? FindSlot(string name) => Array.Find(Slots, s => s.Data.Name == name);
+        return null;
+    }
+
+    public Slot? FindSlot(string name)
+    {
+        foreach (var slot in Slots)
+        {
+            if (slot.Data.Name == name)
+            {
+                return slot;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Fills <see cref="DrawItems"/> with every visible slot, placed by skeletonToWorld.</summary>
     public void CollectDrawItems(Matrix3x2 skeletonToWorld)

@@ -245,6 +245,7 @@ public class AnimationStateTests
 
                 armature.Update(1f / 60f);
                 armature.Skeleton.CollectDrawItems(System.Numerics.Matrix3x2.Identity);
+                _ = armature.Skeleton.FindBone("lower");
             }
         }
 
