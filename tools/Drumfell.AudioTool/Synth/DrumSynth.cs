@@ -76,12 +76,15 @@ public static class DrumSynth
         var sound = Buffer(Math.Max(kit.SnareNoiseDecay, kit.SnareToneDecay) * 5);
         var noise = new Noise(2);
         var bright = Biquad.HighPass(kit.SnareNoiseHz, 0.7, k_rate);
+
+        // Real snare wires roll off well below the top octave; without this the noise turns to hiss.
+        var soft = Biquad.LowPass(9000, 0.7, k_rate);
         for (var i = 0; i < sound.Length; i++)
         {
             var t = i / (double)k_rate;
             var tone = (Math.Cos(2 * Math.PI * kit.SnareToneHz * t) + (0.5 * Math.Cos(2 * Math.PI * kit.SnareToneHz * 1.6 * t)))
                 * Math.Exp(-t / kit.SnareToneDecay) * kit.SnareTone;
-            var rattle = bright.Process(noise.Next()) * Math.Exp(-t / kit.SnareNoiseDecay);
+            var rattle = soft.Process(bright.Process(noise.Next())) * Math.Exp(-t / kit.SnareNoiseDecay);
             var attack = noise.Next() * Math.Exp(-t / 0.0015) * 0.6;
             sound[i] = (float)((tone + (rattle * 1.2) + attack) * 0.7);
         }
