@@ -124,7 +124,8 @@ public static class ContentBuilder
                 failed += ok ? 0 : 1;
             }
 
-            return failed == 0 ? 0 : 1;
+            var sounds = SoundCheck.Run(layout, jobs, work.FullName);
+            return failed == 0 && sounds == 0 ? 0 : 1;
         }
         finally
         {

@@ -16,6 +16,7 @@ public static class SfxSynth
 
     private const double k_ceiling = 0.89;
     private const int k_rate = AudioBuffer.k_sampleRate;
+    private const int k_leadFrames = k_rate / 500;
 
     public static AudioBuffer Render(SfxRecipe recipe, int variant)
     {
@@ -26,11 +27,14 @@ public static class SfxSynth
         var length = recipe.Layers.Max(l => l.Delay + (recipe.Loop && l.Repeats > 1 ? l.RepeatPeriod * l.Repeats : l.Duration));
 
         var echoTail = recipe.EchoFeedback > 0 ? recipe.EchoDelay * 6 : 0;
-        var samples = new float[(int)Math.Round((length + echoTail) * k_rate)];
+        // One-shots get 2 ms of silence in front: the encoder smears a hard attack a little ahead of itself, and
+        // this keeps that off the file's first sample.
+        var lead = recipe.Loop ? 0 : k_leadFrames;
+        var samples = new float[(int)Math.Round((length + echoTail) * k_rate) + lead];
         var seed = (uint)StableHash.Of(recipe.Name) + (uint)variant;
         foreach (var layer in recipe.Layers)
         {
-            RenderLayer(layer, pitch, seed++, samples);
+            RenderLayer(layer, pitch, seed++, samples, lead);
         }
 
         Shape(recipe, samples);
@@ -44,10 +48,10 @@ public static class SfxSynth
         return audio;
     }
 
-    private static void RenderLayer(SfxLayer layer, double pitch, uint seed, float[] output)
+    private static void RenderLayer(SfxLayer layer, double pitch, uint seed, float[] output, int lead)
     {
         var noise = new Noise(seed);
-        var start = (int)(layer.Delay * k_rate);
+        var start = lead + (int)(layer.Delay * k_rate);
         var frames = (int)(layer.Duration * k_rate);
 
         double phase = 0, held = noise.Next(), low = 0, highIn = 0, highOut = 0;
