@@ -78,6 +78,9 @@ public sealed class InputController : SceneSingleton<InputController>
         m_PSMusicNotes = musicNotes;
     }
 
+    /// <summary>Battle set-up from the node's description.</summary>
+    public void Init(BattleNodeStaticInfo staticInfo, BattleNodeDynamicInfo dynamicInfo) => Init(staticInfo.Drawable);
+
     /// <summary>Battle set-up: input stays locked until the song sounds; strokes count as gestures only in a drawable battle.</summary>
     public void Init(bool drawable)
     {

@@ -183,7 +183,7 @@ public sealed partial class AudioController
             }
         }
 
-        ResultScreen?.TriggerResultScreen(false);
+        (ResultScreen ?? StatisticController.Instance)?.TriggerResultScreen(false);
     }
 
     private void CheckLoopRestart()

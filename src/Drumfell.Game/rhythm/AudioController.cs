@@ -47,7 +47,7 @@ public sealed partial class AudioController : SceneSingleton<AudioController>
     private float m_playCountdown = -1f;
     private bool m_musicHeldByPause;
 
-    /// <summary>Ends the battle when a non-looping song runs out (the statistics component).</summary>
+    /// <summary>Ends the battle when a non-looping song runs out; the scene's statistics component unless set.</summary>
     public IResultScreenTrigger? ResultScreen { get; set; }
 
     /// <summary>The scene data of this battle scene.</summary>
@@ -68,6 +68,10 @@ public sealed partial class AudioController : SceneSingleton<AudioController>
         m_soundVolume = settings.SoundVolume;
         m_silentSongTailMs = settings.SilentSongTailMs;
     }
+
+    /// <summary>Battle set-up from the node's description.</summary>
+    public void Init(BattleNodeStaticInfo staticInfo, BattleNodeDynamicInfo dynamicInfo) =>
+        Init(dynamicInfo.Music, dynamicInfo.LoopMusic, dynamicInfo.MusicSpeed);
 
     /// <summary>Battle set-up with the node's song, looping and speed.</summary>
     public void Init(string music, bool loopMusic, float musicSpeed)

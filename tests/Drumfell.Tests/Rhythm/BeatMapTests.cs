@@ -48,7 +48,7 @@ public class BeatMapTests
         }
         finally
         {
-            AudioProfileValues.Load = static _ => null;
+            AudioProfileValues.Load = AudioProfileValues.FromProfile;
         }
     }
 
