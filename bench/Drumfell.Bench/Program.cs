@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Running;
 using Drumfell.Bench.Frames;
 using Drumfell.Bench.Profile;
+using Drumfell.Bench.Rhythm;
 
 // "frames" needs a live window, so it runs here rather than as a BenchmarkDotNet job.
 if (args is ["frames", ..])
@@ -12,6 +13,12 @@ if (args is ["frames", ..])
 if (args is [ProfileFuzzCommand.k_name, ..])
 {
     return ProfileFuzzCommand.Run(args);
+}
+
+// Grading error is a statistic of a simulation, not a timing.
+if (args is [GradingErrorCommand.k_name, ..])
+{
+    return GradingErrorCommand.Run();
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmark).Assembly).Run(args);
