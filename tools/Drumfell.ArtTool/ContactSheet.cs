@@ -12,6 +12,7 @@ public static class ContactSheet
     private const int k_margin = 16;
     private const int k_labelHeight = 18;
     private const int k_headerHeight = 34;
+    private const int k_bigPicture = 512;
 
     public static RgbaImage Render(IReadOnlyList<BuiltSprite> sprites, int sheetWidth, int cell)
     {
@@ -26,7 +27,7 @@ public static class ContactSheet
             foreach (var sprite in group.OrderBy(s => s.Name, StringComparer.Ordinal))
             {
                 // Full-screen pictures and pose sheets get a bigger box so they stay readable.
-                bool big = sprite.Image.Width > 2 * cell || sprite.Image.Height > 2 * cell;
+                bool big = sprite.Image.Width > k_bigPicture || sprite.Image.Height > k_bigPicture;
                 int cellW = big ? cell * 3 : cell;
                 int cellH = !big ? cell : sprite.Image.Height > sprite.Image.Width ? cell * 4 : cell * 27 / 16;
                 if (x + cellW > sheetWidth - k_margin)

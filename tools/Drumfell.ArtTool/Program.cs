@@ -5,9 +5,10 @@ const string k_usage = """
     usage: Drumfell.ArtTool <command> [--root DIR]
       build [--force]                   rasterise and pack content-src/art into content/ (skipped when up to date)
       check                             palette use, required sprites and icons, catalogue icon names
-      contact-sheet [FILE] [--width N] [--cell N] [--include DIR]
+      contact-sheet [FILE] [--width N] [--cell N] [--include DIR] [--skip PREFIX]
                                         rebuild and lay every picture out on one PNG (default out/art/contact-sheet.png);
-                                        --include adds the PNGs under DIR (for example the rig tool's pose sheets)
+                                        --include adds the PNGs under DIR (for example the rig tool's pose sheets),
+                                        --skip leaves out the atlases whose names start with PREFIX
     """;
 
 var arguments = args.ToList();
@@ -38,8 +39,13 @@ try
             int width = int.Parse(TakeOption(arguments, "--width") ?? "2400");
             int cell = int.Parse(TakeOption(arguments, "--cell") ?? "144");
             string? include = TakeOption(arguments, "--include");
+            string? skip = TakeOption(arguments, "--skip");
             string output = arguments.Skip(1).FirstOrDefault(a => !a.StartsWith("--")) ?? Path.Combine(root, "out", "art", "contact-sheet.png");
             var sprites = ContentBuilder.Build(paths, force: true).Sprites;
+            if (skip is not null)
+            {
+                sprites.RemoveAll(sprite => sprite.Group.StartsWith(skip, StringComparison.Ordinal));
+            }
             if (include is not null)
             {
                 sprites.AddRange(ReviewImages.Load(include));
