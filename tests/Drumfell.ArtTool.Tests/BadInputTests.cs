@@ -89,6 +89,17 @@ public sealed class BadInputTests : IDisposable
     }
 
     [Fact]
+    public void AnOversizedSourceIsReported()
+    {
+        string dump = string.Concat(Enumerable.Repeat(" L1 1 L2 2", ContentChecker.k_maxSvgBytes / 8));
+        m_art.Write("atlases/A/dump.svg", $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"4\" height=\"4\"><path d=\"M0 0{dump}\" fill=\"#2ee6ff\"/></svg>");
+        m_art.Write("atlases/A/small.svg", TinyArt.Square(4));
+        var problem = Assert.Single(ContentChecker.Run(m_art.Paths));
+        Assert.Contains("dump.svg", problem);
+        Assert.Contains("bytes", problem);
+    }
+
+    [Fact]
     public void AnUnknownSidecarKeyIsAnError()
     {
         m_art.Write("atlases/A/one.svg", TinyArt.Square(4));

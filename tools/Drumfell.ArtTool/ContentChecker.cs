@@ -8,12 +8,20 @@ namespace Drumfell.ArtTool;
 /// </summary>
 public static class ContentChecker
 {
+    /// <summary>Sources are drawn by hand; a file this big is almost always a traced or exported path dump.</summary>
+    public const int k_maxSvgBytes = 32 * 1024;
+
     public static List<string> Run(ArtPaths paths)
     {
         var problems = new List<string>();
         var palette = Palette.Load(paths.PaletteFile).HexSet();
         foreach (string svgPath in Directory.EnumerateFiles(paths.Sources, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
+            long size = new FileInfo(svgPath).Length;
+            if (size > k_maxSvgBytes)
+            {
+                problems.Add($"{svgPath}: {size} bytes; hand-made sources stay under {k_maxSvgBytes} (split it or simplify its paths)");
+            }
             problems.AddRange(PaletteChecker.Problems(SvgSource.Load(svgPath), palette));
         }
 
