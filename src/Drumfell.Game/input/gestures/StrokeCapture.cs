@@ -13,7 +13,7 @@ namespace Drumfell.Game.Input.Gestures;
 /// The stroke half of the input controller: records the finger's trail from the "Draw" action and shows it, classifies
 /// the finished stroke against the battle's templates and raises it as defend, skill or a gesture for the enemies.
 /// </summary>
-public sealed class StrokeCapture : Component
+public sealed class StrokeCapture : Component, IStrokeCapture
 {
     private readonly List<Gesture> m_trainingData = [];
     private readonly List<Point> m_gesturePoints = [];
@@ -35,14 +35,19 @@ public sealed class StrokeCapture : Component
     /// <summary>Number of points shown by the current line.</summary>
     public int VertexCount => m_vertexCount;
 
-    /// <summary>The scene wiring: the controller's locks and thresholds, the battle's gesture pool and the stroke look.</summary>
-    public void Configure(IStrokeContext context, GesturesManager gesturesManager, StrokeCaptureSettings settings)
+    /// <summary>The scene wiring: the battle's gesture pool and the stroke look.</summary>
+    public void Configure(GesturesManager gesturesManager, StrokeCaptureSettings settings)
     {
-        m_context = context;
         m_gesturesManager = gesturesManager;
         m_settings = settings;
         m_PFBStroke = StrokeLine.CreateTemplate(settings.Trail);
     }
+
+    /// <summary>The controller hands itself over when this becomes its stroke half.</summary>
+    public void Attach(InputController controller) => Attach(new InputControllerStrokeContext(controller));
+
+    /// <summary>Where the locks, the defend scheme, the thresholds and the no-gameplay zones are read.</summary>
+    public void Attach(IStrokeContext context) => m_context = context;
 
     /// <summary>
     /// The templates of the battle's available shapes, then of the defend and skill shapes. A shape without a set is

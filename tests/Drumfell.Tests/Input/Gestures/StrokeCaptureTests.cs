@@ -23,7 +23,8 @@ public class StrokeCaptureTests : EngineTest, IDisposable
         m_manager = battle.AddComponent<GesturesManager>();
         m_manager.Init([Info(GestureTypeEnum.Z), Info(GestureTypeEnum.V), Info(GestureTypeEnum.O)]);
         m_capture = battle.AddComponent<StrokeCapture>();
-        m_capture.Configure(m_context, m_manager, new StrokeCaptureSettings { DefendGesture = GestureTypeEnum.DASH, SkillGesture = GestureTypeEnum.CARET });
+        m_capture.Configure(m_manager, new StrokeCaptureSettings { DefendGesture = GestureTypeEnum.DASH, SkillGesture = GestureTypeEnum.CARET });
+        m_capture.Attach(m_context);
         m_capture.LoadTrainingData();
         EventManager.s_onMatchedGesture += type => m_raised.Add($"gesture {type}");
         EventManager.s_onDefendInput += () => m_raised.Add("defend");
