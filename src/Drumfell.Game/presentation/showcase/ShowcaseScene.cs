@@ -7,7 +7,8 @@ namespace Drumfell.Game.Presentation.Showcase;
 
 /// <summary>
 /// The developer scene a newcomer sees first: six cards each drawing through one shader, text in the game's
-/// fonts, a wave line and a pulse on the beat, sparks on every click, all through a vignette post effect.
+/// fonts, a wave line and a pulse on the beat, a clipped ticker, sparks and a colour jolt on every click, all through a
+/// vignette post effect.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -50,7 +51,13 @@ public static class ShowcaseScene
         var vignette = new Material("vignette", "Vignette");
         vignette.SetColor("_VignetteColor", Color.FromHex("#0a0b14"));
         vignette.SetFloat("_VignetteIntensity", 0.55f);
-        cameraObject.AddComponent<PostEffect>().EffectMaterial = vignette;
+        var vignetteEffect = cameraObject.AddComponent<PostEffect>();
+        vignetteEffect.EffectMaterial = vignette;
+        vignetteEffect.Order = 1;
+        var chromatic = cameraObject.AddComponent<PostEffect>();
+        chromatic.EffectMaterial = new Material("chromatic", "Click jolt");
+        chromatic.Enabled = false;
+        cameraObject.AddComponent<ClickKick>().Effect = chromatic;
 
         BuildTicker(atlas, body);
 
@@ -106,7 +113,7 @@ public static class ShowcaseScene
         glow.SetFloat("_GlowIntensity", 1.4f);
         var character = new Material("character", "Character");
         // Compile every variant now rather than on the first frame that needs it.
-        Graphics.WarmUp([grayscale, dissolve, flash, glow, character, Material.Default]);
+        Graphics.WarmUp([grayscale, dissolve, flash, glow, character, Material.Default, new Material("vignette"), new Material("chromatic")]);
 
         (string Label, string Caption, Sprite Picture, Material? Material)[] cards =
         [
