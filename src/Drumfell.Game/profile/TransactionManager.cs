@@ -30,7 +30,7 @@ public sealed class TransactionManager : Component
             return;
         }
 
-        m_currency.Soft += amount;
+        m_currency.Soft = SaturatingAdd(m_currency.Soft, amount);
         SaveCurrency();
         RaiseSoftCurrencyUpdated(m_currency.Soft);
     }
@@ -42,7 +42,7 @@ public sealed class TransactionManager : Component
             return;
         }
 
-        m_currency.Hard += amount;
+        m_currency.Hard = SaturatingAdd(m_currency.Hard, amount);
         SaveCurrency();
         RaiseHardCurrencyUpdated(m_currency.Hard);
     }
@@ -79,6 +79,11 @@ public sealed class TransactionManager : Component
     /// <summary>Never goes below 0; callers check <see cref="IsEnoughCurrency"/> first.</summary>
     public void ConsumeSoftCurrency(int amount)
     {
+        if (IsNegativePrice(amount))
+        {
+            return;
+        }
+
         m_currency.Soft = Math.Max(m_currency.Soft - amount, 0);
         SaveCurrency();
         RaiseSoftCurrencyUpdated(m_currency.Soft);
@@ -86,6 +91,11 @@ public sealed class TransactionManager : Component
 
     public void ConsumeHardCurrency(int amount)
     {
+        if (IsNegativePrice(amount))
+        {
+            return;
+        }
+
         m_currency.Hard = Math.Max(m_currency.Hard - amount, 0);
         SaveCurrency();
         RaiseHardCurrencyUpdated(m_currency.Hard);
@@ -110,6 +120,21 @@ public sealed class TransactionManager : Component
         m_currency = new Currency();
         SaveCurrency();
         Log.Info("New currency profile created");
+    }
+
+    /// <summary>A balance at the top of the range stays there instead of wrapping to a negative one.</summary>
+    private static int SaturatingAdd(int balance, int amount) => (int)Math.Min((long)balance + amount, int.MaxValue);
+
+    /// <summary>Spending a negative amount would add currency; such a price is a data error, so nothing is spent.</summary>
+    private static bool IsNegativePrice(int amount)
+    {
+        if (amount >= 0)
+        {
+            return false;
+        }
+
+        Log.Warning($"TransactionManager: cannot consume a negative amount ({amount}); nothing spent");
+        return true;
     }
 
     private void SaveCurrency()

@@ -112,6 +112,35 @@ public class TransactionManagerTests : ProfileFolderTest
     }
 
     [Fact]
+    public void ConsumingANegativeAmountSpendsNothingAndAddsNothing()
+    {
+        Launch();
+        var manager = NewManager();
+        manager.GainSoftCurrency(10);
+        m_events.Clear();
+
+        using var log = new LogCapture();
+        manager.ConsumeSoftCurrency(-50);
+        manager.ConsumeCurrency(new CurrencyValue { Type = CurrencyType.HARD, Value = -1 });
+
+        Assert.Equal(new Currency { Soft = 10 }, manager.GetCurrency());
+        Assert.Empty(m_events);
+        Assert.Equal(2, log.Warnings.Count());
+    }
+
+    [Fact]
+    public void ABalanceAtTheTopOfTheRangeDoesNotWrap()
+    {
+        Launch();
+        var manager = NewManager();
+
+        manager.GainHardCurrency(int.MaxValue - 5);
+        manager.GainHardCurrency(100);
+
+        Assert.Equal(int.MaxValue, manager.GetCurrency().Hard);
+    }
+
+    [Fact]
     public void ARunEndResetsSoftCurrencyAndKeepsHard()
     {
         Launch();
