@@ -11,6 +11,10 @@ public static class Graphics
 {
     private static readonly string[] s_imageExtensions = [".png"];
     private static readonly string[] s_fontExtensions = [".ttf", ".otf"];
+
+    // Rasterised sizes on offer: text drawn at any size uses the next one up, so glyphs are only ever scaled
+    // down a little (crisp) and a font is rasterised at a handful of sizes at most.
+    private static readonly int[] s_fontSizes = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128, 160, 200];
     private static readonly Dictionary<string, Texture> s_textures = new(StringComparer.Ordinal);
     private static readonly Dictionary<(string Path, int Size), Font> s_fonts = [];
     private static IGraphicsDevice s_device = new HeadlessGraphicsDevice();
@@ -84,6 +88,20 @@ public static class Graphics
         {
             s_device.PrepareShader(material.Shader, material.VariantKey);
         }
+    }
+
+    /// <summary>The font rasterised at the smallest offered size not below <paramref name="drawnPixelSize"/>.</summary>
+    public static Font FontForSize(string path, float drawnPixelSize)
+    {
+        foreach (var size in s_fontSizes)
+        {
+            if (size >= drawnPixelSize)
+            {
+                return LoadFont(path, size);
+            }
+        }
+
+        return LoadFont(path, s_fontSizes[^1]);
     }
 
     /// <summary>Forgets cached resources (a new device, or tests starting afresh).</summary>

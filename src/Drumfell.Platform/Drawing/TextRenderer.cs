@@ -9,6 +9,7 @@ public sealed class TextRenderer : Renderer
     private Vector2 m_measured;
     private bool m_measureDirty = true;
     private Font? m_font;
+    private Font? m_measuredWith;
 
     public string Text
     {
@@ -23,7 +24,13 @@ public sealed class TextRenderer : Renderer
         }
     }
 
-    /// <summary>The font; null uses the device's built-in one.</summary>
+    /// <summary>
+    /// A font by content path ("Fonts/Body"): each frame the text uses that font rasterised at about the size it is
+    /// drawn, so it stays crisp at any window size. Takes precedence over <see cref="Font"/>.
+    /// </summary>
+    public string? FontAsset { get; set; }
+
+    /// <summary>A fixed font handle; null (and no <see cref="FontAsset"/>) uses the device's built-in one.</summary>
     public Font? Font
     {
         get => m_font;
@@ -54,12 +61,18 @@ public sealed class TextRenderer : Renderer
             return;
         }
 
-        var font = m_font ?? Graphics.Device.DefaultFont;
         var scale = Transform.Scale;
         var size = FontSize * context.PixelsPerUnit * MathF.Abs(scale.Y);
         if (size < 1f)
         {
             return;
+        }
+
+        var font = FontAsset is { } asset ? Graphics.FontForSize(asset, size) : m_font ?? Graphics.Device.DefaultFont;
+        if (!ReferenceEquals(font, m_measuredWith))
+        {
+            m_measureDirty = true;
+            m_measuredWith = font;
         }
 
         if (m_measureDirty)

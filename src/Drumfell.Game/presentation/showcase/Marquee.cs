@@ -9,10 +9,12 @@ public sealed class Marquee : Renderer
 {
     private float m_offset;
     private float m_textWidth;
+    private Font? m_measuredWith;
 
     public string Text { get; set; } = "";
 
-    public Font? Font { get; set; }
+    /// <summary>The font's content path; drawn from the size nearest what is on screen.</summary>
+    public string FontAsset { get; set; } = "Fonts/Body";
 
     /// <summary>Line height in world units.</summary>
     public float FontSize { get; set; } = 0.2f;
@@ -31,14 +33,16 @@ public sealed class Marquee : Renderer
 
     public override void Draw(DrawContext context)
     {
-        var font = Font ?? Graphics.Device.DefaultFont;
-        if (Text.Length == 0)
+        var size = FontSize * context.PixelsPerUnit;
+        if (Text.Length == 0 || size < 1f)
         {
             return;
         }
 
-        if (m_textWidth <= 0f)
+        var font = Graphics.FontForSize(FontAsset, size);
+        if (!ReferenceEquals(font, m_measuredWith))
         {
+            m_measuredWith = font;
             m_textWidth = Graphics.Device.MeasureText(font, Text, font.PixelSize, 0f).X / font.PixelSize;
         }
 
@@ -48,7 +52,6 @@ public sealed class Marquee : Renderer
         context.Renderer.PushScissor((int)min.X, (int)min.Y, (int)window.X, (int)window.Y);
 
         // Two copies one text-width apart fill the window seamlessly while the first slides out.
-        var size = FontSize * context.PixelsPerUnit;
         var period = m_textWidth * size;
         var shift = period > 0f ? (m_offset * context.PixelsPerUnit) % period : 0f;
         var y = centre.Y - (size / 2f);

@@ -28,10 +28,9 @@ public static class ShowcaseScene
     public static void Build()
     {
         var atlas = SpriteAtlas.Load(k_atlas);
-        // Loaded at about the pixel size they are drawn at on a 720-high window.
-        var display = Graphics.LoadFont("Fonts/Display", 96);
-        var bold = Graphics.LoadFont("Fonts/BodyBold", 24);
-        var body = Graphics.LoadFont("Fonts/Body", 24);
+        const string display = "Fonts/Display";
+        const string bold = "Fonts/BodyBold";
+        const string body = "Fonts/Body";
 
         var cameraObject = GameObject.Create("Camera");
         var camera = cameraObject.AddComponent<Camera>();
@@ -86,7 +85,7 @@ public static class ShowcaseScene
         }
     }
 
-    private static void BuildTitle(Font display, Font body)
+    private static void BuildTitle(string display, string body)
     {
         var title = Text("Title", display, "DRUMFELL", 0.95f, s_cyan);
         title.Transform.LocalPosition = new Vector2(0f, 2.85f);
@@ -95,7 +94,7 @@ public static class ShowcaseScene
         subtitle.Transform.LocalPosition = new Vector2(0f, 2.18f);
     }
 
-    private static void BuildCards(SpriteAtlas atlas, Font bold, Font body, ShowcaseBeat beat)
+    private static void BuildCards(SpriteAtlas atlas, string bold, string body, ShowcaseBeat beat)
     {
         var panel = atlas.Get("panel");
         var emblem = atlas.Get("emblem");
@@ -174,7 +173,7 @@ public static class ShowcaseScene
         }
     }
 
-    private static void BuildTicker(SpriteAtlas atlas, Font font)
+    private static void BuildTicker(SpriteAtlas atlas, string font)
     {
         var strip = Sprite("Ticker strip", atlas.Get("panel"), Color.White, SortingLayers.k_default, 0);
         strip.DrawMode = SpriteDrawMode.Sliced;
@@ -183,7 +182,7 @@ public static class ShowcaseScene
         var ticker = GameObject.Create("Ticker").AddComponent<Marquee>();
         ticker.Transform.LocalPosition = new Vector2(0f, -1.35f);
         ticker.WindowSize = new Vector2(8.2f, 0.4f);
-        ticker.Font = font;
+        ticker.FontAsset = font;
         ticker.FontSize = 0.2f;
         ticker.Color = s_fog;
         ticker.SortingLayer = SortingLayers.k_ui;
@@ -261,10 +260,10 @@ public static class ShowcaseScene
         return renderer;
     }
 
-    private static TextRenderer Text(string name, Font font, string text, float size, Color color)
+    private static TextRenderer Text(string name, string font, string text, float size, Color color)
     {
         var renderer = GameObject.Create(name).AddComponent<TextRenderer>();
-        renderer.Font = font;
+        renderer.FontAsset = font;
         renderer.Text = text;
         renderer.FontSize = size;
         renderer.Color = color;

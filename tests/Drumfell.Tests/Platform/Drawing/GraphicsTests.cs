@@ -56,6 +56,41 @@ public sealed class GraphicsTests : DrawingTest
         Assert.Same(texture, Graphics.LoadTexture("Textures/ok"));
     }
 
+    [Theory]
+    [InlineData(10f, 12)]
+    [InlineData(24f, 24)]
+    [InlineData(24.5f, 32)]
+    [InlineData(500f, 200)]
+    public void TextUsesTheFontRasterisedAtTheNextSizeUp(float drawn, int rasterised)
+    {
+        WriteText("Fonts/Test.ttf", "not parsed by the headless device");
+
+        Assert.Equal(rasterised, Graphics.FontForSize("Fonts/Test", drawn).PixelSize);
+    }
+
+    [Fact]
+    public void ATextRendererFollowsItsDrawnSizeAcrossWindowSizes()
+    {
+        WriteText("Fonts/Test.ttf", "font");
+        CreateCamera(3.6f);
+        var text = GameObject.Create("t").AddComponent<TextRenderer>();
+        text.Text = "GO";
+        text.FontAsset = "Fonts/Test";
+        text.FontSize = 0.3f;
+
+        DrawFrame();
+        var small = Assert.Single(Renderer.Commands);
+        Screen.SetSize(2560, 1440);
+        DrawFrame();
+        var large = Assert.Single(Renderer.Commands);
+
+        Assert.Equal(30f, small.Size, 3);
+        Assert.Equal(60f, large.Size, 3);
+        // Centred either way: the measurement was redone for the larger font.
+        Assert.Equal(640f - (Graphics.Device.MeasureText(Graphics.FontForSize("Fonts/Test", 30f), "GO", 30f, 0f).X / 2f), small.Position.X, 2);
+        Assert.Equal(1280f - (Graphics.Device.MeasureText(Graphics.FontForSize("Fonts/Test", 60f), "GO", 60f, 0f).X / 2f), large.Position.X, 2);
+    }
+
     [Fact]
     public void AMissingFontFallsBackToTheBuiltInOneWithOneWarning()
     {
