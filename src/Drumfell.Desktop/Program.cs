@@ -2,6 +2,7 @@ using Drumfell.Desktop.Hosting;
 using Drumfell.Game.Profile;
 using Drumfell.Game.Input.Gestures;
 using Drumfell.Game.Presentation.Showcase;
+using Drumfell.Game.Rhythm.Sandbox;
 using Drumfell.Platform.Hosting;
 using Drumfell.Platform.Logging;
 using Drumfell.Platform.Maths;
@@ -42,6 +43,7 @@ if (options.Seed is { } seed)
 ShowcaseScene.Register();
 RigGalleryScene.Register();
 GestureRecorderScene.Register();
+RhythmSandboxScene.Register();
 var startScene = options.Scene ?? ShowcaseScene.k_name;
 if (!SceneManager.IsRegistered(startScene))
 {

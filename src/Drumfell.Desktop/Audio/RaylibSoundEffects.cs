@@ -48,14 +48,15 @@ public sealed class RaylibSoundEffects : INativeSoundEffects, IDisposable
 
     private static Voices? LoadVoices(string soundName)
     {
-        foreach (var folder in s_folders)
+        // A name is a content path ("Sfx/SFX_Hit_1.ogg") or a bare effect name looked up in the effect folders.
+        var path = AudioFiles.Resolve(soundName);
+        for (var i = 0; path is null && i < s_folders.Length; i++)
         {
-            var path = AudioFiles.Resolve(folder + "/" + soundName);
-            if (path is null)
-            {
-                continue;
-            }
+            path = AudioFiles.Resolve(s_folders[i] + "/" + soundName);
+        }
 
+        if (path is not null)
+        {
             var sound = Raylib.LoadSound(path);
             if (!Raylib.IsSoundValid(sound))
             {

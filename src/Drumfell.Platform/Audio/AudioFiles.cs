@@ -20,6 +20,14 @@ public static class AudioFiles
         return null;
     }
 
+    /// <summary>"Music/MUS_NeonDrive.ogg" → "NeonDrive": the name a person would read.</summary>
+    public static string DisplayName(string resourceName)
+    {
+        var name = Path.GetFileName(StripExtension(resourceName));
+        var separator = name.IndexOf('_');
+        return separator >= 0 ? name[(separator + 1)..] : name;
+    }
+
     public static string StripExtension(string resourceName)
     {
         foreach (var extension in s_extensions)
