@@ -21,5 +21,11 @@ if (args is [GradingErrorCommand.k_name, ..])
     return GradingErrorCommand.Run();
 }
 
+// The music clock on the real device: needs a sound server (a PulseAudio null sink will do).
+if (args is [DeviceClockCommand.k_name, ..])
+{
+    return DeviceClockCommand.Run(args);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmark).Assembly).Run(args);
 return 0;

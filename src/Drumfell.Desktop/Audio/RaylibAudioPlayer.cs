@@ -64,6 +64,9 @@ public sealed class RaylibAudioPlayer(Action<RaylibAudioPlayer> onDisposed) : IA
 
     public double LengthMs { get; private set; }
 
+    /// <summary>The device's own, unsmoothed position at the last update (for measurements).</summary>
+    public double DeviceReportMs { get; private set; }
+
     public int SampleRate { get; private set; } = 44100;
 
     public long PositionSamples => (long)(PositionMs * SampleRate / 1000.0);
@@ -160,7 +163,8 @@ public sealed class RaylibAudioPlayer(Action<RaylibAudioPlayer> onDisposed) : IA
             m_ended = true;
         }
 
-        m_clock.Update(now, Raylib.GetMusicTimePlayed(m_music) * 1000.0, IsPlaying, m_pitch);
+        DeviceReportMs = Raylib.GetMusicTimePlayed(m_music) * 1000.0;
+        m_clock.Update(now, DeviceReportMs, IsPlaying, m_pitch);
     }
 
     public void Dispose()
