@@ -7,6 +7,9 @@ namespace Drumfell.Platform.Animation;
 /// <summary>One pass over a parsed skeleton document; collects what is valid and warns about the rest.</summary>
 internal sealed class SkeletonReader(string source, float scale)
 {
+    // Shorter passes are no animation anyone could see, and a looping one would cost a pass per millisecond of a long frame.
+    private const float k_shortestDuration = 0.001f;
+
     private static readonly string[] s_rootKeys = ["name", "atlas", "bones", "slots", "skins", "events", "animations"];
     private static readonly string[] s_boneKeys = ["name", "parent", "x", "y", "rotation", "scaleX", "scaleY", "length"];
     private static readonly string[] s_slotKeys = ["name", "bone", "attachment", "color"];
@@ -358,6 +361,12 @@ internal sealed class SkeletonReader(string source, float scale)
         {
             Warn($"{where}: duration {duration} ends before its last key at {lastKey}; the duration becomes {lastKey}");
             duration = lastKey;
+        }
+
+        if (duration > 0f && duration < k_shortestDuration)
+        {
+            Warn($"{where}: duration {duration} is shorter than a millisecond; it is a still pose");
+            duration = 0f;
         }
 
         var playTimes = (int)Number(element, "playTimes", 1f, where);
