@@ -14,7 +14,7 @@ public sealed class BackgroundMusic : SceneSingleton<BackgroundMusic>
     public BackgroundMusic() => m_destroyOnLoad = false;
 
     /// <summary>Resource name of the menu song.</summary>
-    public string Clip { get; set; } = string.Empty;
+    public string Clip { get; set; } = "Music/MUS_MenuTheme.ogg";
 
     public void UpdateVolume(float volume)
     {

@@ -1,3 +1,4 @@
+using Drumfell.Platform.Assets;
 using Drumfell.Platform.Audio;
 using Drumfell.Platform.Logging;
 using Drumfell.Platform.Scenes;
@@ -7,11 +8,9 @@ namespace Drumfell.Game.Rhythm;
 /// <summary>Menu sounds outside battles: one player, one clip per <see cref="SFXEnum"/> value. Lives across scenes.</summary>
 public sealed class SFXManager : SceneSingleton<SFXManager>
 {
-    public const string k_assetPath = "Data/Rhythm/MenuSounds.json";
-
     private IAudioPlayer? m_player;
 
-    /// <summary>Clip resource names indexed by <see cref="SFXEnum"/>.</summary>
+    /// <summary>Clip resource names indexed by <see cref="SFXEnum"/>; read from the catalogue when left empty.</summary>
     public string[] SFXList = [];
 
     public SFXManager() => m_destroyOnLoad = false;
@@ -46,6 +45,10 @@ public sealed class SFXManager : SceneSingleton<SFXManager>
         {
             m_player = AudioDevice.Backend.CreatePlayer();
             m_player.Volume = AudioProfileValues.LoadVolume(AudioProfileValues.k_soundVolumeKey);
+            if (SFXList.Length == 0)
+            {
+                SFXList = Assets.LoadJson<SFXListInfo>(SFXListInfo.k_assetPath)?.ToList() ?? [];
+            }
         }
     }
 
