@@ -145,6 +145,17 @@ public sealed class InputControllerTests : IDisposable
     }
 
     [Fact]
+    public void AStrokeLiftedOnTheBeatIsAlsoAGradedTap()
+    {
+        RunToSong(700);
+        m_touches.Press(s_field, TimeOfSong(800)).Move(s_field + new Vector2(200, 80), TimeOfSong(900)).Release(s_field, TimeOfSong(1000));
+
+        m_harness.Run(0.4, k_frame);
+
+        Assert.Equal(["EPIC"], m_raised);
+    }
+
+    [Fact]
     public void AMissedLiftAfterAGoodTapInTheSamePhaseRaisesNothingButTheNextPhaseIsReArmed()
     {
         RunToSong(850);

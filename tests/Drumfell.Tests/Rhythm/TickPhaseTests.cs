@@ -63,6 +63,22 @@ public class TickPhaseTests
     }
 
     [Fact]
+    public void AFrameThatPassesSeveralBeatsTicksOnlyOneOfThem()
+    {
+        using var harness = new RhythmHarness();
+        harness.WriteBeatMap("[1000, 1100, 1200, 3000]");
+        harness.Start();
+        harness.RunUntil(() => harness.Music.Position > 900, 1 / 60.0);
+
+        harness.Step(0.4);
+        Assert.Equal(["Tick@0"], harness.Named("Tick").Select(e => e[..e.IndexOf('#')]));
+
+        harness.Step(1 / 60.0);
+        harness.Step(1 / 60.0);
+        Assert.Equal(["Tick@0", "Tick@1", "Tick@2"], harness.Named("Tick").Select(e => e[..e.IndexOf('#')]));
+    }
+
+    [Fact]
     public void BeatsInsideTheIntroPassSilently()
     {
         using var harness = new RhythmHarness();
