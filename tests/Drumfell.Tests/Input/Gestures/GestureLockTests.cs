@@ -54,7 +54,7 @@ public class GestureLockTests : EngineTest, IDisposable
             Lock.GenerateGesture(weakSpots);
         }
 
-        public bool CheckForMatchedGesture(GestureTypeEnum type)
+        public override bool CheckForMatchedGesture(GestureTypeEnum type)
         {
             if (!Lock.IsMatched(type))
             {
