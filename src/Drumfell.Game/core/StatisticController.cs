@@ -36,6 +36,13 @@ public sealed class StatisticController : SceneSingleton<StatisticController>, I
         m_staticInfo = staticInfo;
     }
 
+    /// <summary>Lifts the current streak (an item's reward), counting towards the highest streak.</summary>
+    public void IncreaseStreak(int amount)
+    {
+        CurrentStreak = ActionResolver.Utils.Add(CurrentStreak, Math.Max(0, amount));
+        CurrentMissionStatistic.HighestStreak = Math.Max(CurrentMissionStatistic.HighestStreak, CurrentStreak);
+    }
+
     public void TriggerResultScreen(bool result)
     {
         if (m_ResultScreenTriggered)
