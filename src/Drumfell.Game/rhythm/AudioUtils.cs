@@ -107,9 +107,6 @@ public sealed class AudioUtils : SceneSingleton<AudioUtils>
     /// <summary>Asks the named-effect component to play <paramref name="soundName"/>; it returns at once.</summary>
     public static void PlaySound(string soundName, float volume) => s_nativeEffects?.PlaySound(soundName, volume);
 
-    /// <summary>The scene's plain effect player, for clips that are not named effects.</summary>
-    public static IAudioPlayer? SoundFXSource => Instance?.m_soundFXSource;
-
     protected override void Awake()
     {
         base.Awake();

@@ -12,8 +12,6 @@ public sealed class InputEventQueue
 
     public InputEventQueue(int capacity = 256) => m_items = new InputEvent[Math.Max(4, capacity)];
 
-    public int Count => m_count;
-
     public void Enqueue(in InputEvent inputEvent)
     {
         if (m_count == m_items.Length)

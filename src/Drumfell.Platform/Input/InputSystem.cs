@@ -31,11 +31,7 @@ public static class InputSystem
 
     public static Vector2 PointerPosition { get; private set; }
 
-    public static bool IsPointerDown { get; private set; }
-
     public static bool PointerPressedThisFrame { get; private set; }
-
-    public static bool PointerReleasedThisFrame { get; private set; }
 
     public static bool BackPressedThisFrame { get; private set; }
 
@@ -51,7 +47,6 @@ public static class InputSystem
     {
         Now = now;
         PointerPressedThisFrame = false;
-        PointerReleasedThisFrame = false;
         BackPressedThisFrame = false;
         FullscreenToggleRequested = false;
         // Events stamped later than this pass (queued ahead by a script) wait for the pass that reaches them.
@@ -74,7 +69,6 @@ public static class InputSystem
 
         s_enabledMaps.Clear();
         s_pressClaimed = false;
-        IsPointerDown = false;
         PointerRouter = new UiPointerRouter();
         Bindings = KeyBindings.CreateDefault();
         Now = 0;
@@ -91,7 +85,6 @@ public static class InputSystem
         {
             case InputEventKind.PointerDown:
                 PointerPosition = inputEvent.Position;
-                IsPointerDown = true;
                 PointerPressedThisFrame = true;
                 s_pressClaimed = PointerRouter.HandlePointer(PointerPhase.Down, inputEvent.Position);
                 if (s_pressClaimed)
@@ -110,8 +103,6 @@ public static class InputSystem
                 break;
             case InputEventKind.PointerUp:
                 PointerPosition = inputEvent.Position;
-                IsPointerDown = false;
-                PointerReleasedThisFrame = true;
                 if (PointerRouter.HandlePointer(PointerPhase.Up, inputEvent.Position) || s_pressClaimed)
                 {
                     s_pressClaimed = false;
@@ -121,7 +112,6 @@ public static class InputSystem
                 break;
             case InputEventKind.PointerLost:
                 PointerRouter.HandlePointer(PointerPhase.Cancel, PointerPosition);
-                IsPointerDown = false;
                 s_pressClaimed = false;
                 break;
             case InputEventKind.KeyDown:

@@ -19,6 +19,4 @@ public sealed class KeyBindings
     public void Bind(Key key, KeyRole role) => m_roles[key] = role;
 
     public KeyRole RoleOf(Key key) => m_roles.TryGetValue(key, out var role) ? role : KeyRole.None;
-
-    public IEnumerable<Key> Keys => m_roles.Keys;
 }

@@ -20,8 +20,6 @@ public sealed class PrimaryTouch
 
     public TouchState Current { get; private set; }
 
-    public bool IsPressed => m_owner != Owner.None;
-
     /// <summary>Applies one raw event; true when the touch changed, with the new state in <paramref name="state"/>.</summary>
     public bool Apply(in InputEvent inputEvent, KeyRole keyRole, Vector2 neutralPoint, out TouchState state)
     {
