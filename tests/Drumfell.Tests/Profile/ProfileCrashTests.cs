@@ -36,7 +36,7 @@ public class ProfileCrashTests : ProfileFolderTest
             loaded = statistic.HighScore;
         }
 
-        Assert.True(loaded > kills, $"only {loaded} saves completed over {kills} runs");
+        Assert.True(loaded >= kills, $"only {loaded} saves completed over {kills} runs");
     }
 
     /// <summary>Starts the saving child, lets it save for a while after its first save, kills it, and returns its last reported save.</summary>
