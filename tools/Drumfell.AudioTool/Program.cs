@@ -4,8 +4,9 @@ using Drumfell.AudioTool.Score;
 namespace Drumfell.AudioTool;
 
 /// <summary>
-/// drumfell-audio build [--force] [--jobs N]: renders music, beat maps, effects and voices into content/.
-/// drumfell-audio check: measures every beat map against its decoded song and fails when a beat is off.
+/// Drumfell.AudioTool build [--force] [--jobs N]: renders music, beat maps, effects and voices into content/.
+/// Drumfell.AudioTool check [--jobs N]: measures every beat map against its decoded song and every catalogued
+/// sound, and fails when a beat is off or a sound is missing, clips or clicks.
 /// </summary>
 public static class Program
 {

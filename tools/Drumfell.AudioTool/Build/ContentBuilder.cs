@@ -20,6 +20,34 @@ public static class ContentBuilder
     {
         var clock = Stopwatch.StartNew();
         ExternalTool.Require(SongRenderer.k_soundFont, "fluid-soundfont-gm");
+        var jobs = PlanAndWriteData(layout);
+        var stamp = StampOf(layout);
+        if (!force && File.Exists(layout.Stamp) && File.ReadAllText(layout.Stamp) == stamp && jobs.All(j => File.Exists(j.Output)))
+        {
+            Console.WriteLine($"audio: up to date ({jobs.Count} files)");
+            return 0;
+        }
+
+        var failures = RenderAll(jobs, parallel);
+        foreach (var failure in failures)
+        {
+            Console.Error.WriteLine($"error: {failure}");
+        }
+
+        if (failures.Count > 0)
+        {
+            return 1;
+        }
+
+        Directory.CreateDirectory(Path.GetDirectoryName(layout.Stamp)!);
+        File.WriteAllText(layout.Stamp, stamp);
+        Console.WriteLine($"audio: built {jobs.Count} files in {clock.Elapsed.TotalSeconds:F1} s");
+        return 0;
+    }
+
+    /// <summary>Reads every source, writes the catalogues and beat maps, and lists the files to render.</summary>
+    private static List<(string Output, Action<string> Render)> PlanAndWriteData(ContentLayout layout)
+    {
         var songs = MusicBuilder.Plan(layout);
         Json.Write(Path.Combine(layout.Data, "SongCatalogue.json"), new SongCatalogue(songs.Select(s => s.Entry).ToList()));
         foreach (var (song, _) in songs)
@@ -31,6 +59,7 @@ public static class ContentBuilder
         var scripts = ReadAll(layout, layout.VoiceSources, "*.voice", VoiceScript.Parse);
         SoundCatalogues.Write(layout, recipes, scripts);
 
+        // Songs first: they take longest, so they start at once and the short effects fill the gaps.
         var jobs = new List<(string Output, Action<string> Render)>();
         foreach (var (song, entry) in songs)
         {
@@ -56,21 +85,18 @@ public static class ContentBuilder
             }
         }
 
-        var outputs = jobs.Select(j => j.Output).ToList();
-        var stamp = StampOf(layout);
-        if (!force && File.Exists(layout.Stamp) && File.ReadAllText(layout.Stamp) == stamp && outputs.All(File.Exists))
-        {
-            Console.WriteLine($"audio: up to date ({outputs.Count} files)");
-            return 0;
-        }
+        return jobs;
+    }
 
+    /// <summary>Runs the renders in parallel, handed out one at a time; returns the failures, sorted.</summary>
+    private static List<string> RenderAll(List<(string Output, Action<string> Render)> jobs, int parallel)
+    {
         var work = Directory.CreateTempSubdirectory("drumfell-audio");
+        var failures = new ConcurrentBag<string>();
         try
         {
-            var failures = new ConcurrentBag<string>();
-            // Songs come first and are handed out one job at a time, so the long renders start at once and the
-            // short effects fill the gaps.
-            Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = parallel }, job =>
+            var options = new ParallelOptions { MaxDegreeOfParallelism = parallel };
+            Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), options, job =>
             {
                 try
                 {
@@ -81,25 +107,13 @@ public static class ContentBuilder
                     failures.Add(e.Message);
                 }
             });
-            if (!failures.IsEmpty)
-            {
-                foreach (var failure in failures.Order(StringComparer.Ordinal))
-                {
-                    Console.Error.WriteLine($"error: {failure}");
-                }
-
-                return 1;
-            }
         }
         finally
         {
             work.Delete(true);
         }
 
-        Directory.CreateDirectory(Path.GetDirectoryName(layout.Stamp)!);
-        File.WriteAllText(layout.Stamp, stamp);
-        Console.WriteLine($"audio: built {outputs.Count} files in {clock.Elapsed.TotalSeconds:F1} s");
-        return 0;
+        return failures.Order(StringComparer.Ordinal).ToList();
     }
 
     public static int Check(ContentLayout layout, int jobs)

@@ -110,7 +110,5 @@ public sealed class Song
 
     public int StepsPerBar => Grid * BeatsPerBar;
 
-    public int TotalBars => Form.Sum(s => s.Bars);
-
     public bool Loops => Kind is SongKind.Loop or SongKind.Calibration;
 }

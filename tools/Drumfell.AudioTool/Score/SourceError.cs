@@ -8,12 +8,9 @@ public sealed class SourceError : Exception
     {
         File = file;
         Line = line;
-        Problem = problem;
     }
 
     public string File { get; }
 
     public int Line { get; }
-
-    public string Problem { get; }
 }
