@@ -15,6 +15,11 @@ public class GestureClassificationBenchmarks
     private readonly List<Gesture> m_templates = [];
     private readonly Gesture[] m_candidates = new Gesture[k_strokes];
 
+    // A battle loads the sets of its pool plus the defend and skill shapes: seven sets is a large pool.
+    private readonly List<Gesture> m_battleTemplates = [];
+    private readonly Gesture[] m_battleCandidates = new Gesture[k_battleSets];
+    private const int k_battleSets = 7;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -27,6 +32,11 @@ public class GestureClassificationBenchmarks
                 ?? throw new InvalidOperationException($"Baked set {file} is unreadable");
             m_templates.AddRange(set.Gestures);
             m_candidates[(int)type] = new Gesture(Perturb(set.Gestures[random.Next(set.Gestures.Length)].PointsRaw, random));
+            if ((int)type % 3 == 0 && (int)type / 3 < k_battleSets)
+            {
+                m_battleTemplates.AddRange(set.Gestures);
+                m_battleCandidates[(int)type / 3] = m_candidates[(int)type];
+            }
         }
     }
 
@@ -61,6 +71,19 @@ public class GestureClassificationBenchmarks
         foreach (var candidate in m_candidates)
         {
             sum += QPointCloudRecognizer.Classify(candidate, m_templates).Score;
+        }
+
+        return sum;
+    }
+
+    /// <summary>$Q as a battle uses it: the candidates of seven sets against those seven sets (84 templates).</summary>
+    [Benchmark(OperationsPerInvoke = k_battleSets)]
+    public float DollarQBattle()
+    {
+        float sum = 0f;
+        foreach (var candidate in m_battleCandidates)
+        {
+            sum += QPointCloudRecognizer.Classify(candidate, m_battleTemplates).Score;
         }
 
         return sum;

@@ -34,7 +34,7 @@ public sealed class Gesture
         Xs = new float[SAMPLING_RESOLUTION];
         Ys = new float[SAMPLING_RESOLUTION];
         Cells = new int[SAMPLING_RESOLUTION];
-        CellBounds = new float[LUT_SIZE * LUT_SIZE];
+        CellBounds = new byte[LUT_SIZE * LUT_SIZE];
         for (int i = 0; i < SAMPLING_RESOLUTION; i++)
         {
             Xs[i] = Points[i].X;
@@ -54,10 +54,19 @@ public sealed class Gesture
     internal int[] Cells { get; }
 
     /// <summary>
-    /// For each look-up cell, the squared distance from the cell's area to the nearest point of this cloud: no point of
-    /// another cloud lying in that cell can be nearer to this one, which makes it a true lower bound for matching.
+    /// For each look-up cell, the distance from the cell's area to the nearest point of this cloud, in steps of
+    /// k_boundStep rounded down: no point of another cloud lying in that cell can be nearer to this one, which
+    /// makes it a true lower bound for matching. A byte per cell keeps every template's table in the cache.
     /// </summary>
-    internal float[] CellBounds { get; }
+    internal byte[] CellBounds { get; }
+
+    /// <summary>The squared distance each stored step stands for.</summary>
+    internal static ReadOnlySpan<float> SquaredBoundSteps => s_squaredBoundSteps;
+
+    /// <summary>The largest distance inside the normalised square (its diagonal) spread over the 255 steps of a byte.</summary>
+    private const float k_boundStep = 2.8285f / 255f;
+
+    private static readonly float[] s_squaredBoundSteps = BuildSquaredSteps();
 
     /// <summary>The normalised cloud: exactly <see cref="SAMPLING_RESOLUTION"/> points with the integer grid filled.</summary>
     public Point[] Points { get; }
@@ -200,7 +209,7 @@ public sealed class Gesture
     /// <summary>Widens every cell by a hair so that rounding between the grid and the coordinates never breaks the bound.</summary>
     private const float k_cellMargin = 1e-4f;
 
-    private static void ConstructCellBounds(float[] xs, float[] ys, float[] bounds)
+    private static void ConstructCellBounds(float[] xs, float[] ys, byte[] bounds)
     {
         const float cellSize = LUT_SCALE_FACTOR * 2f / (MAX_INT_COORDINATES - 1);
         int lanes = Vector256<float>.Count;
@@ -228,9 +237,22 @@ public sealed class Gesture
                     min = Math.Min(min, nearest.GetElement(lane));
                 }
 
-                bounds[(row * LUT_SIZE) + column] = min;
+                bounds[(row * LUT_SIZE) + column] = (byte)Math.Min(255f, MathF.Floor(MathF.Sqrt(min) / k_boundStep));
             }
         }
+    }
+
+    private static float[] BuildSquaredSteps()
+    {
+        var steps = new float[256];
+        for (int q = 0; q < steps.Length; q++)
+        {
+            // A hair below the step itself, so float rounding never lifts a bound over the distance it bounds.
+            float distance = q * k_boundStep * 0.9999f;
+            steps[q] = distance * distance;
+        }
+
+        return steps;
     }
 
     private static void ConstructLUT(Point[] points, int[] lut)

@@ -19,16 +19,74 @@ public static class QPointCloudRecognizer
 
     private const int k_maxStarts = 2 * ((Gesture.SAMPLING_RESOLUTION / 8) + 1);
 
+    /// <summary>Above this many templates the ordering buffers would not fit the stack; they are then matched in loaded order.</summary>
+    private const int k_maxOrderedTemplates = 2048;
+
+    /// <summary>
+    /// The accepted template of least distance (the first in loaded order among equals), or "No match". Templates are
+    /// matched nearest bound first, so the best distance drops early and prunes the rest; a template whose bound already
+    /// exceeds its acceptance, the ceiling or the best so far is never matched. The result is that of matching every
+    /// template in loaded order.
+    /// </summary>
     public static Result Classify(Gesture candidate, IReadOnlyList<Gesture> templateSet)
+    {
+        int count = templateSet.Count;
+        if (count > k_maxOrderedTemplates)
+        {
+            return ClassifyInOrder(candidate, templateSet);
+        }
+
+        Span<float> leastBounds = stackalloc float[count];
+        Span<int> order = stackalloc int[count];
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            float limit = Math.Min(Constants.k_maxGestureDistance, MathF.BitIncrement(templateSet[i].AccuracyRate));
+            float least = LeastLowerBound(candidate, templateSet[i]);
+            if (least < limit)
+            {
+                leastBounds[kept] = least;
+                order[kept] = i;
+                kept++;
+            }
+        }
+
+        leastBounds[..kept].Sort(order[..kept]);
+        float minDistance = Constants.k_maxGestureDistance;
+        int winner = -1;
+        for (int k = 0; k < kept; k++)
+        {
+            // Sorted bounds: once one exceeds the best, no later template can reach or tie it.
+            if (winner >= 0 && leastBounds[k] > minDistance)
+            {
+                break;
+            }
+
+            int i = order[k];
+            var template = templateSet[i];
+
+            // A template wins below the best, or at the best when it comes earlier in loaded order, and within its own
+            // acceptance distance; the search may abandon at that bound.
+            float best = winner >= 0 && i < winner ? MathF.BitIncrement(minDistance) : minDistance;
+            float bound = Math.Min(best, MathF.BitIncrement(template.AccuracyRate));
+            float distance = GreedyCloudMatch(candidate, template, bound);
+            if (distance < bound)
+            {
+                minDistance = distance;
+                winner = i;
+            }
+        }
+
+        return winner < 0 ? Result.NoMatch : new Result(templateSet[winner].Name, minDistance);
+    }
+
+    private static Result ClassifyInOrder(Gesture candidate, IReadOnlyList<Gesture> templateSet)
     {
         float minDistance = Constants.k_maxGestureDistance;
         string? gestureClass = null;
         for (int i = 0; i < templateSet.Count; i++)
         {
             var template = templateSet[i];
-
-            // A template wins only below the best so far and within its own acceptance distance, so the search may
-            // abandon at the lower of the two: the winners and their distances are those of a search bounded by the best.
             float bound = Math.Min(minDistance, MathF.BitIncrement(template.AccuracyRate));
             float distance = GreedyCloudMatch(candidate, template, bound);
             if (distance < bound)
@@ -39,6 +97,30 @@ public static class QPointCloudRecognizer
         }
 
         return gestureClass is null ? Result.NoMatch : new Result(gestureClass, minDistance);
+    }
+
+    /// <summary>The smallest lower bound over every start index in both directions.</summary>
+    private static float LeastLowerBound(Gesture g1, Gesture g2)
+    {
+        int n = g1.Points.Length;
+        int step = (int)MathF.Floor(MathF.Sqrt(n));
+        int bounds = (n / step) + 1;
+        Span<float> lowerBound = stackalloc float[bounds];
+        Span<float> nearest = stackalloc float[n];
+        ComputeLowerBound(g1, g2, step, nearest, lowerBound);
+        float least = float.PositiveInfinity;
+        for (int k = 0; k < bounds - 1; k++)
+        {
+            least = Math.Min(least, lowerBound[k]);
+        }
+
+        ComputeLowerBound(g2, g1, step, nearest, lowerBound);
+        for (int k = 0; k < bounds - 1; k++)
+        {
+            least = Math.Min(least, lowerBound[k]);
+        }
+
+        return least;
     }
 
     /// <summary>The least cloud distance between the two gestures over the start indices, or <paramref name="minSoFar"/> if none is below it.</summary>
@@ -105,6 +187,7 @@ public static class QPointCloudRecognizer
         int n = from.Points.Length;
         var cells = from.Cells;
         var cellBounds = to.CellBounds;
+        var squaredSteps = Gesture.SquaredBoundSteps;
         float first = 0f, summed = 0f;
         for (int block = 0, i = 0; i < n; block++)
         {
@@ -112,7 +195,7 @@ public static class QPointCloudRecognizer
             lowerBound[block] = -n * summed;
             for (int end = Math.Min(n, i + step); i < end; i++)
             {
-                float distance = cellBounds[cells[i]];
+                float distance = squaredSteps[cellBounds[cells[i]]];
                 nearest[i] = distance;
                 first += (n - i) * distance;
                 summed += distance;
