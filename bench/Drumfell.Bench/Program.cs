@@ -27,5 +27,11 @@ if (args is [DeviceClockCommand.k_name, ..])
     return DeviceClockCommand.Run(args);
 }
 
+// Input stamps in a real window, for a driver that sends events with xdotool and compares the times.
+if (args is [InputLatencyCommand.k_name, ..])
+{
+    return InputLatencyCommand.Run(args);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmark).Assembly).Run(args);
 return 0;
