@@ -74,14 +74,15 @@ public class ModuleTests : BusTest
         using var log = new LogCapture();
         m_rig.Start();
         var equipments = m_rig.Player.GameObject.AddComponent<PlayerEquipments>();
-        equipments.Fill(new PlayerInventoryData { Items = [1], Modules = [2], ModuleLevels = [1] }, ItemCatalog.Official, ModuleCatalog.Official);
+        equipments.Fill(new PlayerInventoryData { Items = [3, 1], Modules = [2], ModuleLevels = [1] }, ItemCatalog.Official, ModuleCatalog.Official);
         equipments.RegisterEquipments(m_rig.Resolver);
         m_rig.Player.Attribs.HP = 90;
 
         PlayerEquipments.ApplyMaxHP(m_rig.Player.Attribs, m_rig.Resolver);
 
         var messages = log.Lines.Select(l => l.Message).ToList();
-        Assert.True(messages.IndexOf("[Module-BloodPact: Lv.1] registered and activated") < messages.IndexOf("Item id 1 will be registered") || messages.Contains("Item id 1 will be registered"));
+        var module = messages.IndexOf("[Module-BloodPact: Lv.1] registered and activated");
+        Assert.InRange(module, 0, messages.IndexOf("[Accelerant] registered and activated") - 1);
         Assert.Equal(135, m_rig.Player.Attribs.MaxHP);
         Assert.Equal(125, m_rig.Player.Attribs.HP);
     }
