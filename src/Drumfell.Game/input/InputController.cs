@@ -36,6 +36,9 @@ public sealed class InputController : SceneSingleton<InputController>
     private int m_pressCount;
     private int m_holdRaisedForPress;
     private bool m_holdCheckDue;
+    private readonly Action m_checkHold;
+
+    public InputController() => m_checkHold = CheckHold;
 
     public bool AlternateDefending => m_alternateDefending;
 
@@ -157,7 +160,7 @@ public sealed class InputController : SceneSingleton<InputController>
         m_pressCount++;
         if (!m_alternateDefending)
         {
-            Invoke(CheckHold, m_minHoldingTime);
+            Invoke(m_checkHold, m_minHoldingTime);
         }
     }
 
