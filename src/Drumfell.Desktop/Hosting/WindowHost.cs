@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Drumfell.Desktop.Audio;
 using Drumfell.Desktop.Input;
 using Drumfell.Desktop.Rendering;
 using Drumfell.Platform.Audio;
 using Drumfell.Platform.Drawing;
-using Drumfell.Platform.Input;
+using Drumfell.Platform.Drawing.Headless;
 using Drumfell.Platform.Hosting;
+using Drumfell.Platform.Input;
 using Drumfell.Platform.Logging;
 using Drumfell.Platform.Scenes;
 using Raylib_cs;
@@ -14,11 +16,34 @@ using Raylib_cs;
 namespace Drumfell.Desktop.Hosting;
 
 /// <summary>The real window: a resizable 1280×720 raylib window, 60 frames a second paced by us, F11 full screen.</summary>
-internal static class WindowHost
+internal sealed class WindowHost
 {
     private const int k_width = 1280;
     private const int k_height = 720;
     private const double k_frameSeconds = 1.0 / 60.0;
+
+    private readonly HostOptions m_options;
+    private readonly RaylibInputDevice m_input;
+    private readonly IAudioBackend m_audio;
+    private readonly RaylibGraphicsDevice m_device;
+    private readonly RaylibRenderer m_renderer;
+    private readonly FpsReadout? m_readout;
+    private readonly ProblemBanner? m_banner;
+    private readonly Action m_pollBetweenFrames;
+
+    private WindowHost(HostOptions options, string? problem)
+    {
+        m_options = options;
+        m_input = new RaylibInputDevice(InputSystem.Queue, HostClock.OriginTicks);
+        m_audio = RaylibAudioBackend.Open();
+        AudioDevice.Backend = m_audio;
+        m_device = new RaylibGraphicsDevice(Path.Combine(Platform.Assets.Assets.Root, "Shaders"));
+        m_renderer = new RaylibRenderer(m_device);
+        Graphics.Device = m_device;
+        m_readout = options.ShowFps ? new FpsReadout() : null;
+        m_banner = problem is null ? null : new ProblemBanner(problem);
+        m_pollBetweenFrames = PollBetweenFrames;
+    }
 
     /// <param name="problem">A message to keep on screen for the whole run (a data folder that cannot be written), or null.</param>
     public static int Run(HostOptions options, string startScene, string? problem)
@@ -40,77 +65,86 @@ internal static class WindowHost
             ToggleFullscreen();
         }
 
-        var input = new RaylibInputDevice(InputSystem.Queue, HostClock.OriginTicks);
-        var audio = RaylibAudioBackend.Open();
-        AudioDevice.Backend = audio;
-        var device = new RaylibGraphicsDevice(Path.Combine(Platform.Assets.Assets.Root, "Shaders"));
-        var renderer = new RaylibRenderer(device);
-        Graphics.Device = device;
+        var host = new WindowHost(options, problem);
         SceneManager.LoadScene(startScene);
+        host.RunFrames();
+        host.Close();
+        return 0;
+    }
 
+    private void RunFrames()
+    {
         var pacer = new FramePacer(k_frameSeconds);
-        var readout = options.ShowFps ? new FpsReadout() : null;
-        var banner = problem is null ? null : new ProblemBanner(problem);
         var start = HostClock.Now;
         var lastFrame = start;
-        void PollBetweenFrames()
-        {
-            input.Poll(Stopwatch.GetTimestamp());
-            AudioDevice.Update(HostClock.Now);
-        }
-
-        Action poll = PollBetweenFrames;
         var done = false;
         while (!done)
         {
             var frameStart = HostClock.Now;
             var delta = frameStart - lastFrame;
             lastFrame = frameStart;
-            done = Raylib.WindowShouldClose() || Application.IsQuitRequested || (options.After is { } after && frameStart - start >= after);
+            done = Raylib.WindowShouldClose() || Application.IsQuitRequested || (m_options.After is { } after && frameStart - start >= after);
 
-            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            InputSystem.NeutralPoint = new System.Numerics.Vector2(Screen.Width / 2f, Screen.Height / 2f);
-            InputSystem.Update(frameStart);
-            if (InputSystem.FullscreenToggleRequested)
-            {
-                ToggleFullscreen();
-            }
-
-            AudioDevice.Update(frameStart);
-            Engine.Step((float)delta);
-
-            renderer.BeginFrame(Screen.Width, Screen.Height, DrawPass.ClearColor);
-            DrawPass.Draw(renderer);
-            readout?.Draw(renderer);
-            banner?.Draw(renderer);
-            if (done && options.Screenshot is { } file)
-            {
-                renderer.Flush();
-                SaveScreenshot(file);
-            }
-
-            renderer.EndFrame();
-            if (Time.FrameCount == 1)
-            {
-                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame shown {sinceStart.TotalSeconds:0.000} s after the process started"));
-            }
-
-            readout?.Add(delta, HostClock.Now - frameStart);
+            Update(frameStart, (float)delta);
+            Draw(saveScreenshot: done);
+            m_readout?.Add(delta, HostClock.Now - frameStart);
             // EndDrawing has just polled: read without polling again, which would drop its queue of pressed keys.
-            input.Read(Stopwatch.GetTimestamp());
+            m_input.Read(Stopwatch.GetTimestamp());
             if (!done)
             {
-                pacer.WaitForNextFrame(poll);
+                pacer.WaitForNextFrame(m_pollBetweenFrames);
             }
         }
+    }
 
+    private static void Update(double now, float delta)
+    {
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        InputSystem.NeutralPoint = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        InputSystem.Update(now);
+        if (InputSystem.FullscreenToggleRequested)
+        {
+            ToggleFullscreen();
+        }
+
+        AudioDevice.Update(now);
+        Engine.Step(delta);
+    }
+
+    private void Draw(bool saveScreenshot)
+    {
+        m_renderer.BeginFrame(Screen.Width, Screen.Height, DrawPass.ClearColor);
+        DrawPass.Draw(m_renderer);
+        m_readout?.Draw(m_renderer);
+        m_banner?.Draw(m_renderer);
+        if (saveScreenshot && m_options.Screenshot is { } file)
+        {
+            m_renderer.Flush();
+            SaveScreenshot(file);
+        }
+
+        m_renderer.EndFrame();
+        if (Time.FrameCount == 1)
+        {
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame shown {sinceStart.TotalSeconds:0.000} s after the process started"));
+        }
+    }
+
+    private void PollBetweenFrames()
+    {
+        m_input.Poll(Stopwatch.GetTimestamp());
+        AudioDevice.Update(HostClock.Now);
+    }
+
+    private void Close()
+    {
         Engine.Reset();
-        Graphics.Device = new Platform.Drawing.Headless.HeadlessGraphicsDevice();
-        device.Dispose();
-        (audio as IDisposable)?.Dispose();
+        // Everything on the GPU goes before the context does.
+        Graphics.Device = new HeadlessGraphicsDevice();
+        m_device.Dispose();
+        (m_audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();
-        return 0;
     }
 
     private static void ToggleFullscreen()

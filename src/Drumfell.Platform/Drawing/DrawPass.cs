@@ -19,8 +19,6 @@ public static class DrawPass
     private static readonly RenderTarget?[] s_targets = new RenderTarget?[2];
     private static bool s_membershipChanged;
 
-    public static int RendererCount => s_renderers.Count;
-
     /// <summary>The colour the frame starts from: the main camera's background.</summary>
     public static Color ClearColor => Camera.Main?.Background ?? Color.Black;
 

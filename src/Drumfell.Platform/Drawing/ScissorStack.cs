@@ -7,8 +7,6 @@ public sealed class ScissorStack
 
     public PixelRect? Current => m_rects.TryPeek(out var rect) ? rect : null;
 
-    public int Depth => m_rects.Count;
-
     public PixelRect Push(int x, int y, int width, int height)
     {
         var rect = new PixelRect(x, y, Math.Max(0, width), Math.Max(0, height));

@@ -13,8 +13,6 @@ public static class SortingLayers
 
     private static readonly string[] s_names = [k_background, k_default, k_characters, k_effects, k_foreground, k_ui, k_overlay];
 
-    public static IReadOnlyList<string> Names => s_names;
-
     /// <summary>The layer's place back to front; an unknown name is the default layer (the caller warns).</summary>
     public static int IndexOf(string name)
     {

@@ -13,6 +13,4 @@ public static class Application
 
     /// <summary>Ends the run after the current frame.</summary>
     public static void Quit() => IsQuitRequested = true;
-
-    public static void ResetQuit() => IsQuitRequested = false;
 }

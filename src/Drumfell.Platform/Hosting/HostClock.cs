@@ -15,8 +15,6 @@ public static class HostClock
 
     public static double Now => s_virtual ?? Stopwatch.GetElapsedTime(OriginTicks).TotalSeconds;
 
-    public static bool IsVirtual => s_virtual.HasValue;
-
     public static void UseVirtual(double start = 0.0) => s_virtual = start;
 
     public static void UseReal() => s_virtual = null;

@@ -23,15 +23,7 @@ public sealed class RecordingRenderer : IRenderer
 
     public int Batches { get; private set; }
 
-    public int Frames { get; private set; }
-
-    public int FrameWidth { get; private set; }
-
-    public int FrameHeight { get; private set; }
-
     public Color ClearColor { get; private set; }
-
-    public int ScissorDepth => m_scissors.Depth;
 
     public void BeginFrame(int width, int height, Color clear)
     {
@@ -42,12 +34,12 @@ public sealed class RecordingRenderer : IRenderer
         m_lastTexture = -1;
         m_lastMaterial = -1;
         Batches = 0;
-        FrameWidth = width;
-        FrameHeight = height;
         ClearColor = clear;
     }
 
-    public void EndFrame() => Frames++;
+    public void EndFrame()
+    {
+    }
 
     public void SetTarget(RenderTarget? target, Color? clear = null) => m_target = target;
 

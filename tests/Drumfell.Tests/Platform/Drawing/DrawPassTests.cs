@@ -160,6 +160,20 @@ public sealed class DrawPassTests : DrawingTest
     }
 
     [Fact]
+    public void TheFrameStartsFromTheMainCameraBackground()
+    {
+        var camera = CreateCamera();
+        camera.Background = Color.FromHex("#12142a");
+
+        DrawFrame();
+        Assert.Equal(Color.FromHex("#12142a"), Renderer.ClearColor);
+
+        camera.Enabled = false;
+        DrawFrame();
+        Assert.Equal(Color.Black, Renderer.ClearColor);
+    }
+
+    [Fact]
     public void WithoutPostEffectsTheSceneGoesStraightToTheScreen()
     {
         CreateCamera();
