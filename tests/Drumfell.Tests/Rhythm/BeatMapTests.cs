@@ -24,6 +24,46 @@ public class BeatMapTests
         Assert.Contains("repeats 3", problem);
     }
 
+    [Fact]
+    public void DamagedBeatMapsAreRefusedOrRepairedNeverThrown()
+    {
+        var random = new Random(2024);
+        const string valid = "[1250, 1750, 2250, 2750, 3250, 3750]";
+        const string alphabet = "[]{},.-+eE0123456789 \"x\n";
+        for (var trial = 0; trial < 2000; trial++)
+        {
+            var text = valid.ToCharArray().ToList();
+            for (var edit = random.Next(1, 4); edit > 0; edit--)
+            {
+                var at = random.Next(text.Count + 1);
+                switch (random.Next(3))
+                {
+                    case 0 when at < text.Count:
+                        text.RemoveAt(at);
+                        break;
+                    case 1:
+                        text.Insert(at, alphabet[random.Next(alphabet.Length)]);
+                        break;
+                    default:
+                        text = text.Take(at).ToList();
+                        break;
+                }
+            }
+
+            var beats = FileIO.Parse(new string([.. text]), out var problem);
+
+            if (beats is null)
+            {
+                Assert.NotEmpty(problem);
+                continue;
+            }
+
+            Assert.NotEmpty(beats);
+            Assert.All(beats, b => Assert.True(b >= 0));
+            Assert.True(beats.Zip(beats.Skip(1)).All(p => p.First < p.Second), string.Join(",", beats));
+        }
+    }
+
     [Theory]
     [InlineData(0.0305f, "[1000, 1500]", 3000, new[] { 970, 1470 }, null)]
     [InlineData(-0.0305f, "[1000, 1500]", 3000, new[] { 1030, 1530 }, null)]

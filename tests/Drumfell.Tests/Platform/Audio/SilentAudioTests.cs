@@ -39,6 +39,34 @@ public class SilentAudioTests : IDisposable
         Assert.Equal(rate, player.SampleRate);
     }
 
+    [Fact]
+    public void TheBuiltSongsRunAsLongAsTheirCatalogueSays()
+    {
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        using var catalogue = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(content, "Data", "SongCatalogue.json")));
+        var checkedSongs = 0;
+        foreach (var song in catalogue.RootElement.GetProperty("Songs").EnumerateArray())
+        {
+            var path = Path.Combine(content, song.GetProperty("Music").GetString()!);
+            if (!File.Exists(path))
+            {
+                continue;
+            }
+
+            var info = AudioClipInfo.Read(path, out var problem);
+
+            // The score's length; a rendered tail may add a little, a misread header is off by far more.
+            var expected = song.GetProperty("LengthMs").GetDouble();
+            var tolerance = Math.Max(250, expected * 0.02);
+            Assert.True(info is not null, problem);
+            Assert.InRange(info.Value.LengthMs, expected - tolerance, expected + tolerance);
+            checkedSongs++;
+        }
+
+        // The content build makes the songs; without it there is nothing real to read.
+        Assert.True(checkedSongs > 0, "no built song under content/Music: run tools/build-content.sh");
+    }
+
     [Theory]
     [InlineData("RIFF----WAVEjunk")]
     [InlineData("OggS")]
