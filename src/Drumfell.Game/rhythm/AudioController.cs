@@ -83,14 +83,15 @@ public sealed partial class AudioController : SceneSingleton<AudioController>
     }
 
     /// <summary>Calibration set-up: the first song of the level, without timer or speed.</summary>
-    public void Init(IReadOnlyList<string> musicsInThisLevel, bool isLoop)
+    public void Init(LevelInfo levelInfo)
     {
-        if (musicsInThisLevel.Count == 0)
+        var songs = levelInfo.m_musicsInThisLevel;
+        if (songs.Count == 0)
         {
             Log.Warning("AudioController: the level names no song; the clock runs without music");
         }
 
-        InitSong(musicsInThisLevel.Count > 0 ? musicsInThisLevel[0] : string.Empty, isLoop);
+        InitSong(songs.Count > 0 ? songs[0] : string.Empty, levelInfo.m_isLoop);
         WarmUpEffects();
     }
 

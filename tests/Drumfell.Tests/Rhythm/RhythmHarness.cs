@@ -82,6 +82,20 @@ public sealed class RhythmHarness : IDisposable, IResultScreenTrigger
         return Clock;
     }
 
+    /// <summary>Builds the scene objects and runs the calibration set-up with a level.</summary>
+    public AudioController StartLevel(LevelInfo level, double songLength = 12000)
+    {
+        var root = GameObject.Create("Audio");
+        root.AddComponent<AudioUtils>();
+        Music.Length = songLength;
+        Clock = root.AddComponent<AudioController>();
+        Clock.Configure(Settings, Sounds);
+        Clock.ResultScreen = this;
+        Record();
+        Clock.Init(level);
+        return Clock;
+    }
+
     /// <summary>One frame: the host feeds audio and input with its clock, then the engine updates.</summary>
     public void Step(double seconds)
     {

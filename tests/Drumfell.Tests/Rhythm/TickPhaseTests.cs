@@ -165,6 +165,35 @@ public class TickPhaseTests
     }
 
     [Fact]
+    public void ALevelPlaysItsFirstSongAndLeavesTheTimeScaleAlone()
+    {
+        using var harness = new RhythmHarness();
+        harness.WriteBeatMap("[1000, 1500]");
+        harness.WriteBeatMap("[700]", "BM_Other_2");
+        Time.TimeScale = 0.7f;
+
+        harness.StartLevel(new Game.Rhythm.LevelInfo { m_musicsInThisLevel = [RhythmHarness.k_song, "Music/MUS_Other.ogg"], m_isLoop = true });
+
+        Assert.Equal([1000, 1500], harness.Clock.GetSongData());
+        Assert.True(harness.Music.Loop);
+        Assert.Equal(0.7f, Time.TimeScale);
+        Assert.Equal(1f, harness.Music.Pitch);
+    }
+
+    [Fact]
+    public void ALevelWithoutSongsIsReportedAndHasNoBeats()
+    {
+        using var log = new LogCapture();
+        using var harness = new RhythmHarness();
+
+        harness.StartLevel(new Game.Rhythm.LevelInfo());
+        harness.Run(1, 1 / 60.0);
+
+        Assert.Contains(log.Warnings, w => w.Contains("names no song"));
+        Assert.Empty(harness.Clock.GetSongData());
+    }
+
+    [Fact]
     public void TheTimeScaleSetsTheGameClockAndTheMusicPitchTogether()
     {
         using var harness = new RhythmHarness();
