@@ -146,7 +146,7 @@ public sealed class RaylibAudioPlayer(Action<RaylibAudioPlayer> onDisposed) : IA
         m_ended = false;
     }
 
-    public double PositionMsAt(double realtime) => Math.Min(m_clock.PositionAt(realtime), LengthMs);
+    public double PositionMsAt(double realtime) => m_ended ? LengthMs : Math.Min(m_clock.PositionAt(realtime), LengthMs);
 
     /// <summary>Keeps the stream fed and samples its position; called every frame and from the loop between frames.</summary>
     public void Update(double now)
