@@ -47,13 +47,12 @@ public class StatusEffect : Component
         return m_currentDuration;
     }
 
-    public virtual void ApplyEffect() =>
-        Log.Info($"'{m_statusDescriptions}' effect applied for {TargetName}. Duration: {m_effectDuration}");
+    public virtual void ApplyEffect() => Log.Info(Lines().Applied);
 
     public virtual void RemoveEffect()
     {
         GameObject.SetActive(false);
-        Log.Info($"'{m_statusDescriptions}' effect removed for {TargetName}");
+        Log.Info(Lines().Removed);
     }
 
     /// <summary>A repeated application: stackable effects add its duration, the others only refresh to it.</summary>
@@ -61,14 +60,40 @@ public class StatusEffect : Component
     {
         if (m_isStackable)
         {
-            Log.Info($"'{m_statusDescriptions} status stacked: increased duration by {dur} (from {m_currentDuration})");
+            Log.Info(Lines().Stacked.Get(dur, m_currentDuration));
             m_currentDuration += dur;
             return;
         }
 
         m_currentDuration = Math.Max(m_currentDuration, dur);
-        Log.Info($"'{m_statusDescriptions} cannot be stacked: refreshed duration to {m_currentDuration}");
+        Log.Info(Lines().Refreshed.Get(m_currentDuration));
     }
 
     private string TargetName => m_target?.GameObject.Name ?? "nobody";
+
+    // Effects come and go on every few beats; their log lines are made once per carrier, not on every use.
+    private StatusLogLines Lines()
+    {
+        if (m_lines is null || !ReferenceEquals(m_lines.Target, m_target))
+        {
+            m_lines = new StatusLogLines(m_target, m_statusDescriptions, TargetName, m_effectDuration);
+        }
+
+        return m_lines;
+    }
+
+    private StatusLogLines? m_lines;
+
+    private sealed class StatusLogLines(CommonBehavior? target, string name, string targetName, int duration)
+    {
+        public CommonBehavior? Target { get; } = target;
+
+        public string Applied { get; } = $"'{name}' effect applied for {targetName}. Duration: {duration}";
+
+        public string Removed { get; } = $"'{name}' effect removed for {targetName}";
+
+        public LogLineCache Stacked { get; } = new($"'{name} status stacked: increased duration by {{0}} (from {{1}})");
+
+        public LogLineCache Refreshed { get; } = new($"'{name} cannot be stacked: refreshed duration to {{0}}");
+    }
 }
