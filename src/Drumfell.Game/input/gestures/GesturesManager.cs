@@ -1,3 +1,4 @@
+using Drumfell.Game.Core;
 using Drumfell.Platform.Logging;
 using Drumfell.Platform.Scenes;
 
@@ -14,7 +15,9 @@ public sealed class GesturesManager : Component
 
     public IReadOnlyList<GestureInfo> AllGestures => m_allGestures;
 
-    /// <summary>Takes the battle node's available gestures (its dynamic information's <c>AvailableGestures</c>).</summary>
+    /// <summary>Takes the battle node's available gestures; the battle flow calls it before the input controller's Init.</summary>
+    public void Init(BattleNodeStaticInfo staticInfo, BattleNodeDynamicInfo dynamicInfo) => Init(dynamicInfo.AvailableGestures);
+
     public void Init(IReadOnlyList<GestureInfo> availableGestures)
     {
         m_allGestures = [.. availableGestures];

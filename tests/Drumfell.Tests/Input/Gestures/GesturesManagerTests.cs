@@ -53,14 +53,16 @@ public class GesturesManagerTests : EngineTest
     }
 
     [Fact]
-    public void Init_copies_the_list_so_taking_never_changes_the_node()
+    public void Init_copies_the_node_list_so_taking_never_changes_the_node()
     {
-        var available = new List<GestureInfo> { m_z };
-        m_manager.Init(available);
+        var node = new BattleNodeDynamicInfo { AvailableGestures = [m_z] };
+        m_manager.Init(new BattleNodeStaticInfo(), node);
 
         m_manager.TakeGesture(m_z);
 
-        Assert.Equal([m_z], available);
+        Assert.Equal([m_z], node.AvailableGestures);
+        Assert.Equal([m_z], m_manager.AllGestures);
+        Assert.Empty(m_manager.GetCurrentAvailableGestureList());
     }
 
     [Fact]
