@@ -59,6 +59,7 @@ public static class ShowcaseScene
         cameraObject.AddComponent<ClickKick>().Effect = chromatic;
 
         BuildTicker(atlas, body);
+        ShowcaseControls.Build();
 
         var hint = Text("Hint", body, "click anywhere for sparks   ·   F11 full screen", 0.2f, s_steel);
         hint.Transform.LocalPosition = new Vector2(0f, -3.35f);
