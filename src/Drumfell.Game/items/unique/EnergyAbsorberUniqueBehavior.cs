@@ -1,5 +1,4 @@
 using Drumfell.Game.Core;
-using Drumfell.Platform.Maths;
 
 namespace Drumfell.Game.Items.Unique;
 
@@ -24,8 +23,6 @@ public sealed class EnergyAbsorberUniqueBehavior : ItemUniqueBehavior
             return;
         }
 
-        var mana = Numbers.TruncateToInt(MPRegenPercent * playerBehavior.Attribs.MaxMP / 100.0);
-        playerBehavior.UpdateMP(mana);
-        LogLine($"regens {mana} MP");
+        RegenShareOfMaxMP(playerBehavior, MPRegenPercent);
     }
 }

@@ -1,5 +1,6 @@
 using Drumfell.Game.Core;
 using Drumfell.Platform.Logging;
+using Drumfell.Platform.Maths;
 using Drumfell.Platform.Scenes;
 
 namespace Drumfell.Game.Items.Unique;
@@ -36,6 +37,14 @@ public abstract class ItemUniqueBehavior : Component
     }
 
     protected void LogLine(string text) => Log.Info($"[{Tag}] {text}");
+
+    /// <summary>Restores a percentage of the player's maximum mana (fraction dropped) and logs it.</summary>
+    protected void RegenShareOfMaxMP(PlayerBehavior playerBehavior, float percent)
+    {
+        var mana = Numbers.TruncateToInt(percent * playerBehavior.Attribs.MaxMP / 100.0);
+        playerBehavior.UpdateMP(mana);
+        LogLine($"regens {mana} MP");
+    }
 
     protected override void OnEnable()
     {

@@ -1,5 +1,4 @@
 using Drumfell.Game.Core;
-using Drumfell.Platform.Maths;
 
 namespace Drumfell.Game.Items.Unique;
 
@@ -19,8 +18,6 @@ public sealed class ScrapBatteryUniqueBehavior : ItemUniqueBehavior
 
     private void OnEnemyDie(PlayerBehavior playerBehavior)
     {
-        var mana = Numbers.TruncateToInt(MPRegenPercent * playerBehavior.Attribs.MaxMP / 100.0);
-        playerBehavior.UpdateMP(mana);
-        LogLine($"regens {mana} MP");
+        RegenShareOfMaxMP(playerBehavior, MPRegenPercent);
     }
 }
