@@ -31,6 +31,8 @@ internal sealed unsafe class RaylibRenderer(RaylibGraphicsDevice device) : IRend
 
     public int Batches { get; private set; }
 
+    public RenderTarget? Target => m_target;
+
     public void BeginFrame(int width, int height, Color clear)
     {
         Raylib.BeginDrawing();

@@ -14,6 +14,12 @@ public interface IRenderer
 
     void EndFrame();
 
+    /// <summary>
+    /// Where draws go now: null is the screen. While post effects run, the scene itself is drawn into a target, so a
+    /// renderer that draws into a target of its own must set this one back when it is done, not null.
+    /// </summary>
+    RenderTarget? Target { get; }
+
     /// <summary>Redirects drawing into a render target (null: back to the screen), optionally clearing it.</summary>
     void SetTarget(RenderTarget? target, Color? clear = null);
 

@@ -25,6 +25,8 @@ public sealed class RecordingRenderer : IRenderer
 
     public Color ClearColor { get; private set; }
 
+    public RenderTarget? Target => m_target;
+
     public void BeginFrame(int width, int height, Color clear)
     {
         m_commands.Clear();

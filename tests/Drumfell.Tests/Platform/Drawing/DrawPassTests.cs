@@ -157,6 +157,25 @@ public sealed class DrawPassTests : DrawingTest
         Assert.Same(commands[1].Target!.Texture, commands[2].Texture);
         Assert.Null(commands[2].Target);
         Assert.Equal(new Vector2(1280, 720), commands[2].Quad.BottomRight.Position);
+        Assert.Null(Renderer.Target);
+    }
+
+    [Fact]
+    public void ARendererDrawingIntoItsOwnTargetHandsBackTheSceneTarget()
+    {
+        CreateCamera();
+        GameObject.Create("effects").AddComponent<PostEffect>().EffectMaterial = new Material("vignette");
+        var mirror = GameObject.Create("mirror").AddComponent<OffscreenRenderer>();
+        Add("after", NewTexture("after"), SortingLayers.k_foreground, 0);
+
+        DrawFrame();
+
+        var commands = Renderer.Commands;
+        Assert.Same(mirror.Offscreen, commands[0].Target);
+        // The sprite drawn after it still goes into the scene's target, not to the screen past the effect.
+        Assert.Equal("after", commands[1].Texture!.Name);
+        Assert.NotNull(commands[1].Target);
+        Assert.NotSame(mirror.Offscreen, commands[1].Target);
     }
 
     [Fact]
@@ -207,6 +226,22 @@ public sealed class DrawPassTests : DrawingTest
         quad = Renderer.Commands[0].Quad;
         Assert.Equal(new Vector2(740, 310), quad.TopLeft.Position);
         Assert.Equal(new Vector2(540, 410), quad.BottomRight.Position);
+    }
+
+    /// <summary>Draws a quad into a target of its own, then restores whatever target was current.</summary>
+    private sealed class OffscreenRenderer : Renderer
+    {
+        public RenderTarget Offscreen { get; } = Graphics.Device.CreateRenderTarget(64, 64);
+
+        public override Texture? MainTexture => null;
+
+        public override void Draw(DrawContext context)
+        {
+            var previous = context.Renderer.Target;
+            context.Renderer.SetTarget(Offscreen, Color.Clear);
+            context.Renderer.DrawQuad(Quad.Rectangle(Vector2.Zero, new Vector2(64f), Vector2.Zero, Vector2.One, Color.White), Graphics.White, Material);
+            context.Renderer.SetTarget(previous);
+        }
     }
 
     [Fact]
