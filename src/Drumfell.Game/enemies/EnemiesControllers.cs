@@ -34,6 +34,8 @@ public sealed partial class EnemiesControllers : SceneSingleton<EnemiesControlle
     /// <summary>Who ends the battle (the statistics component when none is set).</summary>
     public IResultScreenTrigger? ResultScreen;
 
+    // The points as configured: each battle centres its own line from them.
+    private List<Vector2> m_configuredSpawnPoints = [];
     private BattleNodeDynamicInfo m_levelInfo = new();
     private readonly List<EnemyBaseBehavior> m_enemies = new(k_TOTAL_SLOTS_INCLUDE_BUFFER);
     private readonly List<EnemyBaseBehavior> m_tmpEnemies = new(k_TOTAL_SLOTS_INCLUDE_BUFFER);
@@ -75,6 +77,7 @@ public sealed partial class EnemiesControllers : SceneSingleton<EnemiesControlle
         m_PFBDropWarning ??= DropWarningUI.Template;
         m_treasureFX = EffectTemplates.Get(settings.TreasureEffect);
         m_PFBTreasure = EnemyFactory.Create(settings.TreasureTemplate, Difficulty.EASY, database);
+        m_configuredSpawnPoints = [.. settings.SpawnPoints];
         m_spawnPoints = [.. settings.SpawnPoints];
         m_treasureSpawnPoint = settings.TreasureSpawnPoint;
         m_shiftTime = Math.Max(0f, settings.ShiftTime);
@@ -85,6 +88,12 @@ public sealed partial class EnemiesControllers : SceneSingleton<EnemiesControlle
     public void Init(BattleNodeStaticInfo? staticInfo, BattleNodeDynamicInfo dynamicInfo)
     {
         m_levelInfo = dynamicInfo;
+        CancelInvoke();
+        if (m_configuredSpawnPoints.Count > 0)
+        {
+            m_spawnPoints = [.. m_configuredSpawnPoints];
+        }
+
         m_enemies.Clear();
         m_tmpEnemies.Clear();
         m_dropWarnings.Clear();
