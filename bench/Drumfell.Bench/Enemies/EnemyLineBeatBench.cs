@@ -10,7 +10,7 @@ namespace Drumfell.Bench.Enemies;
 
 /// <summary>
 /// One whole beat against the enemy line: the player taps GOOD, every enemy counts down, attacks, telegraphs,
-/// the auras buff and heal, the player's three lasting statuses tick and the flame thrower's burn comes and goes. Baseline: the same beat with an empty line.
+/// the auras buff and heal, the player's three lasting statuses tick and the throwers' burn and freeze come and go. Baseline: the same beat with an empty line.
 /// </summary>
 [MemoryDiagnoser]
 public class EnemyLineBeatBench
@@ -61,9 +61,9 @@ public class EnemyLineBeatBench
         line.Init(null, new BattleNodeDynamicInfo { SlotsCount = 5, Enemies = enemies, AvailableGestures = shapes });
         EventManager.RaiseOnSongLoaded();
         var longLasting = StatusEffectCatalogue.Template(new StatusEffectEntry { Name = "LongDefend", Kind = "DOUBLE_DEFEND", Duration = int.MaxValue })!;
+        var doubleAttack = StatusEffectCatalogue.Template(new StatusEffectEntry { Name = "LongAttack", Kind = "DOUBLE_ATTACK", Duration = int.MaxValue })!;
         var blind = StatusEffectCatalogue.Template(new StatusEffectEntry { Name = "LongBlind", Kind = "BLIND", Duration = int.MaxValue })!;
-        var freeze = StatusEffectCatalogue.Template(new StatusEffectEntry { Name = "LongFreeze", Kind = "FREEZE", Duration = int.MaxValue })!;
-        EventManager.RaiseOnEnemyDealDamage(1, [longLasting, blind, freeze]);
+        EventManager.RaiseOnEnemyDealDamage(1, [longLasting, doubleAttack, blind]);
         for (var i = 0; i < 60; i++)
         {
             Engine.Step(1f / 60f);
@@ -77,13 +77,16 @@ public class EnemyLineBeatBench
         Engine.Reset();
     }
 
+    /// <summary>A beat at 120 BPM: the phases with two frames of a quarter second, so effects expire as they do in play.</summary>
     [Benchmark]
     public void LineBeat()
     {
         EventManager.RaiseOnStartTickPhase();
         EventManager.RaiseOnTapped(TapScoreEnum.GOOD);
         EventManager.RaiseOnTick();
+        Engine.Step(0.25f);
         EventManager.RaiseEndTickPhase();
+        Engine.Step(0.25f);
     }
 
     /// <summary>A shipped kind that never dies and attacks on the shipped period, so the line stays full.</summary>

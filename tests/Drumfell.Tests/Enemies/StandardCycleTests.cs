@@ -183,6 +183,27 @@ public sealed class StandardCycleTests : BusTest
     }
 
     [Fact]
+    public void Its_sounds_follow_the_swing_the_hits_the_break_and_the_death()
+    {
+        var rig = new EnemyRig().Start(EnemyRig.Custom("Defender", hp: 40, period: 2, weakSpots: 1), EnemyRig.Custom("Defender", period: 99));
+        var defender = rig.Enemy<DefenderUniqueBehavior>(0);
+        var sounds = new List<SoundFXEnum>();
+        defender.s_onPlaySound += sounds.Add;
+
+        EnemyRig.Beats(2);
+        Assert.Equal([SoundFXEnum.CASTING_SKILL], sounds);
+        EventManager.RaiseOnPlayerDealDamage(10, false, []);
+        Assert.Equal(SoundFXEnum.HITTED, sounds[^1]);
+        EnemyRig.StrikeLockOf(defender);
+        Assert.Equal(SoundFXEnum.BREAK, sounds[^1]);
+        EventManager.RaiseOnPlayerDealDamage(5, false, []);
+
+        Assert.Equal((State.BREAK, SoundFXEnum.HITTED), (defender.CurrentState, sounds[^1]));
+        EventManager.RaiseOnPlayerDealDamage(10, false, []);
+        Assert.Equal((State.DYING, SoundFXEnum.DEAD), (defender.CurrentState, sounds[^1]));
+    }
+
+    [Fact]
     public void A_broken_enemy_stays_targeted_whatever_it_is_told()
     {
         var rig = new EnemyRig().Start(EnemyRig.Custom("Defender", weakSpots: 1), EnemyRig.Custom("Defender", weakSpots: 1));

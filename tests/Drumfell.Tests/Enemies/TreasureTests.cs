@@ -74,6 +74,22 @@ public sealed class TreasureTests : BusTest
     }
 
     [Fact]
+    public void A_pooled_chest_used_again_starts_full_without_the_statuses_of_its_last_use()
+    {
+        var chest = Chest(hp: 40);
+        chest.ReceiveDamage(10, false, -1, [StatusEffectCatalogue.Get("Burn")!]);
+        chest.Target(true);
+        chest.ReallyDie();
+
+        chest.Init(GameObject.Create("Line"), default, -1);
+        chest.GameObject.SetActive(true);
+
+        Assert.Equal(40, chest.GetCurrentHP());
+        Assert.Empty(chest.AppliedStatuses);
+        Assert.False(chest.IsTargeted());
+    }
+
+    [Fact]
     public void The_players_attack_statuses_land_on_the_chest_through_the_line()
     {
         var rig = new EnemyRig(slots: 1).Start(EnemyRig.Custom("Defender", hp: 5, period: 99), EnemyRig.Custom("Defender", period: 99));
