@@ -44,7 +44,22 @@ public static class DrumSynth
             Crush(sound);
         }
 
+        if (voice != DrumVoice.Click)
+        {
+            Soften(sound);
+        }
+
         return sound;
+    }
+
+    /// <summary>Rolls off the top octave: noise-based drums are otherwise flat up to 22 kHz and hiss in a mix.</summary>
+    private static void Soften(float[] sound)
+    {
+        var filter = Biquad.LowPass(11000, 0.7, k_rate);
+        for (var i = 0; i < sound.Length; i++)
+        {
+            sound[i] = (float)filter.Process(sound[i]);
+        }
     }
 
     private static float[] Buffer(double seconds) => new float[(int)(seconds * k_rate)];
