@@ -155,6 +155,13 @@ public static class QPointCloudRecognizer
             return minSoFar;
         }
 
+        if (UseLowerBounding)
+        {
+            // Worth matching: sharpen the bounds with exact nearest distances before choosing starts.
+            ComputeExactLowerBound(g1, g2, step, nearest1, lowerBound1);
+            ComputeExactLowerBound(g2, g1, step, nearest2, lowerBound2);
+        }
+
         // Starts are tried from the most promising bound, so the first full distance prunes the others hardest.
         // The result is the same minimum whatever the order.
         Span<float> order = stackalloc float[k_maxStarts];
@@ -180,14 +187,50 @@ public static class QPointCloudRecognizer
 
     /// <summary>
     /// For each start index (every <paramref name="step"/>-th), a value no larger than the cloud distance from
-    /// <paramref name="from"/> to <paramref name="to"/> from that start; <paramref name="nearest"/> receives each point's bound.
+    /// <paramref name="from"/> to <paramref name="to"/> from that start; <paramref name="nearest"/> receives each point's
+    /// bound, read from the cell table of <paramref name="to"/> (cheap, within a cell's size).
     /// </summary>
     public static void ComputeLowerBound(Gesture from, Gesture to, int step, Span<float> nearest, Span<float> lowerBound)
     {
-        int n = from.Points.Length;
         var cells = from.Cells;
         var cellBounds = to.CellBounds;
         var squaredSteps = Gesture.SquaredBoundSteps;
+        for (int i = 0; i < nearest.Length; i++)
+        {
+            nearest[i] = squaredSteps[cellBounds[cells[i]]];
+        }
+
+        BoundsFromNearest(nearest, step, lowerBound);
+    }
+
+    /// <summary>The same bounds from each point's exact nearest distance: tighter, for the templates that are matched.</summary>
+    public static void ComputeExactLowerBound(Gesture from, Gesture to, int step, Span<float> nearest, Span<float> lowerBound)
+    {
+        int lanes = Vector256<float>.Count;
+        var xs = to.Xs;
+        var ys = to.Ys;
+        for (int i = 0; i < nearest.Length; i++)
+        {
+            var px = Vector256.Create(from.Xs[i]);
+            var py = Vector256.Create(from.Ys[i]);
+            var least = Vector256.Create(float.PositiveInfinity);
+            for (int j = 0; j < xs.Length; j += lanes)
+            {
+                var dx = px - Vector256.Create(xs, j);
+                var dy = py - Vector256.Create(ys, j);
+                least = Vector256.Min(least, (dx * dx) + (dy * dy));
+            }
+
+            nearest[i] = least.ToScalarMin();
+        }
+
+        BoundsFromNearest(nearest, step, lowerBound);
+    }
+
+    /// <summary>Σ (n − k) × nearest over the visiting order of every start, through one running sum.</summary>
+    private static void BoundsFromNearest(ReadOnlySpan<float> nearest, int step, Span<float> lowerBound)
+    {
+        int n = nearest.Length;
         float first = 0f, summed = 0f;
         for (int block = 0, i = 0; i < n; block++)
         {
@@ -195,10 +238,8 @@ public static class QPointCloudRecognizer
             lowerBound[block] = -n * summed;
             for (int end = Math.Min(n, i + step); i < end; i++)
             {
-                float distance = squaredSteps[cellBounds[cells[i]]];
-                nearest[i] = distance;
-                first += (n - i) * distance;
-                summed += distance;
+                first += (n - i) * nearest[i];
+                summed += nearest[i];
             }
         }
 

@@ -46,9 +46,17 @@ public class QPointCloudRecognizerTests
         Span<float> nearest = stackalloc float[64];
         foreach (var template in Templates(100f))
         {
-            foreach (var (from, to) in new[] { (candidate, template), (template, candidate) })
+            foreach (var (from, to, exact) in new[] { (candidate, template, false), (template, candidate, false), (candidate, template, true), (template, candidate, true) })
             {
-                QPointCloudRecognizer.ComputeLowerBound(from, to, 8, nearest, bound);
+                if (exact)
+                {
+                    QPointCloudRecognizer.ComputeExactLowerBound(from, to, 8, nearest, bound);
+                }
+                else
+                {
+                    QPointCloudRecognizer.ComputeLowerBound(from, to, 8, nearest, bound);
+                }
+
                 for (int i = 0; i < 64; i++)
                 {
                     Assert.True(nearest[i] <= to.Points.Min(q => Geometry.SqrEuclideanDistance(from.Points[i], q)), $"point {i}");
