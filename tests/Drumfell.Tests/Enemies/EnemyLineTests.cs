@@ -64,6 +64,7 @@ public sealed class EnemyLineTests : BusTest
         var marker = Assert.Single(rig.Line.DropWarnings);
         Assert.Equal((1, 1), (marker.m_slotIndex, marker.m_numberOfOffsetSlots));
         Assert.Equal([0, 2, 2, 2], rig.Line.SlotStatus.Take(4));
+        Assert.Equal(5f, marker.Transform.LocalPosition.X);
         EnemyRig.Beats(4);
         Assert.Equal(DropWarningUI.k_alertText, marker.Text);
         EnemyRig.Beats(2);
@@ -73,12 +74,29 @@ public sealed class EnemyLineTests : BusTest
         KillTargets();
         Assert.Empty(rig.Results.Results);
         Assert.Equal((0, 0), (marker.m_slotIndex, marker.m_numberOfOffsetSlots));
+        BattleRig.Frames(0.5f);
+        Assert.Equal(4f, marker.Transform.LocalPosition.X);
         BattleRig.Beat();
 
         var big = Assert.Single(rig.Enemies);
         Assert.Equal(2, big.IndexInController);
         Assert.Equal([2, 2, 2], rig.Line.SlotStatus.Take(3));
         Assert.Equal(4f, big.Transform.LocalPosition.X);
+    }
+
+    [Fact]
+    public void An_enemy_dying_in_the_last_slot_frees_it_for_the_next_one()
+    {
+        var rig = new EnemyRig(slots: 3).Start(Enemy(), Enemy(), Enemy(), Enemy());
+        TargetOnly(rig, 2);
+
+        KillTargets();
+
+        var marker = Assert.Single(rig.Line.DropWarnings);
+        Assert.Equal((3, 2), (marker.EnemyIndex, marker.m_slotIndex));
+        EnemyRig.Beats(4);
+        Assert.Equal([0, 1, 3], rig.Line.SlotStatus.Take(3));
+        Assert.Equal(3, rig.Enemies.Count);
     }
 
     [Fact]
