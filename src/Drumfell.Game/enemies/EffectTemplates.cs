@@ -8,30 +8,30 @@ public static class EffectTemplates
 {
     private static readonly Dictionary<string, GameObjectTemplate> s_templates = new(StringComparer.Ordinal);
 
-    public static GameObjectTemplate? Get(EffectSpec? spec)
+    public static GameObjectTemplate? Get(EffectSettings? settings)
     {
-        if (spec is null || string.IsNullOrWhiteSpace(spec.Name))
+        if (settings is null || string.IsNullOrWhiteSpace(settings.Name))
         {
             return null;
         }
 
-        if (s_templates.TryGetValue(spec.Name, out var known))
+        if (s_templates.TryGetValue(settings.Name, out var known))
         {
             return known;
         }
 
-        var lifetime = Math.Max(0f, spec.Lifetime);
-        var offset = spec.Offset;
-        var template = new GameObjectTemplate(spec.Name, () =>
+        var lifetime = Math.Max(0f, settings.Lifetime);
+        var offset = settings.Offset;
+        var template = new GameObjectTemplate(settings.Name, () =>
         {
-            var instance = GameObject.Create(spec.Name);
+            var instance = GameObject.Create(settings.Name);
             instance.SetActive(false);
             var effect = instance.AddComponent<TimedEffect>();
             effect.Lifetime = lifetime;
             effect.Offset = offset;
             return instance;
         });
-        s_templates[spec.Name] = template;
+        s_templates[settings.Name] = template;
         return template;
     }
 }

@@ -67,10 +67,6 @@ public sealed partial class EnemiesControllers : SceneSingleton<EnemiesControlle
 
     public int PreviousTarget => m_previousTarget;
 
-    public int NumberOfSlots => m_numberOfSlots;
-
-    public bool IsBattleWon => m_battleWon;
-
     /// <summary>Takes the line's scene data; the default chest comes from the catalogue.</summary>
     public void Configure(EnemyLineSettings settings, MonstersDatabase database)
     {

@@ -26,11 +26,7 @@ public abstract class EnemyCommonBehavior : CommonBehavior
     protected float m_currentCoverAlpha;
     protected Buffable m_buffManager = new();
 
-    public int IndexInController => m_indexInController;
-
     public bool IsTargeted() => m_isTargeted;
-
-    public EnemyData GetEnemyData() => m_enemyData;
 
     public void SyncEnemyDataWithEnemyInfo()
     {

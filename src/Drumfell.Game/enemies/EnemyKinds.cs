@@ -18,8 +18,6 @@ public static class EnemyKinds
         ["Treasure"] = static o => o.AddComponent<TreasureUniqueBehavior>(),
     };
 
-    public static IEnumerable<string> Names => s_kinds.Keys;
-
     public static bool IsKnown(string? name) => name is not null && s_kinds.ContainsKey(name);
 
     public static Component Add(string name, GameObject gameObject) => s_kinds[name](gameObject);

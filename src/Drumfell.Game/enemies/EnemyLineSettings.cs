@@ -16,7 +16,7 @@ public sealed class EnemyLineSettings
     public float TreasureRemoveDelay = 0.05f;
 
     /// <summary>The spark played on every hit of the treasure.</summary>
-    public EffectSpec? TreasureEffect;
+    public EffectSettings? TreasureEffect;
 
     /// <summary>The chest template used when the node brings none.</summary>
     public string TreasureTemplate = "TreasureChest";

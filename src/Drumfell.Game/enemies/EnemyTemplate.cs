@@ -10,15 +10,15 @@ namespace Drumfell.Game.Enemies;
 public sealed class EnemyTemplate
 {
     public string Behavior = "";
-    public EnemyBodySpec Body = new();
+    public EnemyBodySettings Body = new();
 
     /// <summary>Where the lock's picture stands over the enemy, and where its target marker sits from the picture.</summary>
     public Vector2 GestureAnchor;
     public Vector2 TargetMarkerOffset;
 
-    public EffectSpec? LandingEffect;
-    public EffectSpec? BreakEffect;
-    public EffectSpec? GestureBreakEffect;
+    public EffectSettings? LandingEffect;
+    public EffectSettings? BreakEffect;
+    public EffectSettings? GestureBreakEffect;
     public int BreakDuration = 4;
     public float FlashingSpeed = 10f;
     public float ShowDelay = 0.3f;
@@ -38,7 +38,7 @@ public sealed class EnemyTemplate
     public int AttackBuffAmount = 10;
     public int DefenseBuffAmount = 10;
     public int HPHealAmount = 10;
-    public EffectSpec? HealingEffect;
+    public EffectSettings? HealingEffect;
     public float HealingEffectY = -2.8f;
 
     public int CurrencyTypeRatio = 50;
@@ -46,19 +46,4 @@ public sealed class EnemyTemplate
     public int MaxSoftCurrency = 10;
     public int MinHardCurrency;
     public int MaxHardCurrency = 10;
-}
-
-/// <summary>The body: which rig the animation builds and the shader of its own material.</summary>
-public sealed class EnemyBodySpec
-{
-    public string Rig = "";
-    public string Shader = "character";
-}
-
-/// <summary>A one-shot effect: a name (its pool), how long it shows and its offset from where it is spawned.</summary>
-public sealed class EffectSpec
-{
-    public string Name = "";
-    public float Lifetime = 1f;
-    public Vector2 Offset;
 }

@@ -19,8 +19,6 @@ public sealed class LineSlides
 
     private readonly List<Slide> m_slides = new(16);
 
-    public int Count => m_slides.Count;
-
     public void Clear() => m_slides.Clear();
 
     public void SlideLeft(Transform target, float distance, float delay, float duration, float now)

@@ -62,8 +62,6 @@ public abstract partial class StandardEnemyBehavior : EnemyBaseBehavior
     /// <summary>What the HP bar shows: HP over MaxHP.</summary>
     public float HPFraction { get; private set; } = 1f;
 
-    public override Targetable? GetTargetable() => null;
-
     public override Buffable? GetBuffable() => Buffable;
 
     public override Gestureable? GetGestureable() => Gestureable;

@@ -7,14 +7,6 @@ using Drumfell.Tests.Core;
 
 namespace Drumfell.Tests.Enemies;
 
-/// <summary>Who was told the battle is over, and how.</summary>
-public sealed class ResultRecorder : IResultScreenTrigger
-{
-    public List<bool> Results { get; } = [];
-
-    public void TriggerResultScreen(bool result) => Results.Add(result);
-}
-
 /// <summary>
 /// A battle's enemy side on the real engine: the player and resolver of <see cref="BattleRig"/>, a pool of
 /// shapes, and the enemy line built from the shipped line settings, driven beat by beat through the bus.
