@@ -19,9 +19,6 @@ public sealed class GestureRecorder : Component
 {
     public const string k_folder = "GestureRecordings";
 
-    /// <summary>Squared pixels between recorded points, as the battle's stroke path keeps them.</summary>
-    private const float k_minVertexDistance = 16f;
-
     private readonly List<Point> m_points = [];
     private readonly List<Gesture> m_templates = [];
     private InputActionMap? m_map;
@@ -33,12 +30,16 @@ public sealed class GestureRecorder : Component
     private GestureTypeEnum m_shape = GestureTypeEnum.Z;
     private int m_recorded;
 
+    // Squared pixels between recorded points, as the battle's stroke path keeps them.
+    private float m_minVertexDistance;
+
     public GestureTypeEnum CurrentShape => m_shape;
 
     public string Folder => Path.Combine(Application.DataDirectory, k_folder);
 
-    public void Configure(TextRenderer prompt, TextRenderer lastResult, SpriteRenderer picture, StrokeTrailStyle trail)
+    public void Configure(TextRenderer prompt, TextRenderer lastResult, SpriteRenderer picture, StrokeTrailStyle trail, InputControllerSettings input)
     {
+        m_minVertexDistance = input.MinVertexDistance;
         m_prompt = prompt;
         m_lastResult = lastResult;
         m_picture = picture;
@@ -66,7 +67,7 @@ public sealed class GestureRecorder : Component
                 Add(touch.StartPosition);
                 break;
             case TouchPhase.Moved:
-                if (m_points.Count > 0 && Vector2.DistanceSquared(new Vector2(m_points[^1].X, m_points[^1].Y), touch.Position) > k_minVertexDistance)
+                if (m_points.Count > 0 && Vector2.DistanceSquared(new Vector2(m_points[^1].X, m_points[^1].Y), touch.Position) > m_minVertexDistance)
                 {
                     Add(touch.Position);
                 }

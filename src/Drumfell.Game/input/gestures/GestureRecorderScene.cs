@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drumfell.Platform.Assets;
 using Drumfell.Platform.Drawing;
 using Drumfell.Platform.Scenes;
 
@@ -26,7 +27,8 @@ public static class GestureRecorderScene
         picture.Color = Color.White.WithAlpha(0.8f);
 
         var recorder = GameObject.Create("Recorder").AddComponent<GestureRecorder>();
-        recorder.Configure(prompt, result, picture, StrokeCaptureSettings.Load().Trail);
+        var input = Assets.LoadJson<InputControllerSettings>(InputControllerSettings.k_assetPath) ?? new InputControllerSettings();
+        recorder.Configure(prompt, result, picture, StrokeCaptureSettings.Load().Trail, input);
     }
 
     private static TextRenderer Text(string name, Font font, Vector2 position, float size)
