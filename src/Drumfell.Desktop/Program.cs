@@ -1,6 +1,8 @@
 using Drumfell.Desktop.Hosting;
 using Drumfell.Game.Profile;
 using Drumfell.Game.Input.Gestures;
+using Drumfell.Game.Core;
+using Drumfell.Game.Presentation.Battle;
 using Drumfell.Game.Presentation.Showcase;
 using Drumfell.Game.Rhythm.Sandbox;
 using Drumfell.Platform.Hosting;
@@ -44,6 +46,15 @@ ShowcaseScene.Register();
 RigGalleryScene.Register();
 GestureRecorderScene.Register();
 RhythmSandboxScene.Register();
+ActionPhaseScene.Register();
+if (options.Battle is { } battleFile)
+{
+    BattleLaunch.BattleFile = BattleFiles.ContentPath(battleFile);
+}
+
+BattleLaunch.AutoplayAccuracy = options.Autoplay;
+// Headless autoplay is a simulation: one battle, then the summary.
+BattleLaunch.QuitAfterBattle = options.Headless && options.Autoplay is not null;
 var startScene = options.Scene ?? ShowcaseScene.k_name;
 if (!SceneManager.IsRegistered(startScene))
 {
@@ -51,4 +62,16 @@ if (!SceneManager.IsRegistered(startScene))
     return 2;
 }
 
-return options.Headless ? HeadlessHost.Run(options, startScene) : WindowHost.Run(options, startScene, dataFolderProblem);
+// The application's display settings live for the whole program, like the profile.
+var appSettings = GameObject.Create("GameSettings");
+appSettings.MarkPersistent();
+appSettings.AddComponent<GameSettings>().Configure(GameSettingsData.Load());
+
+var wall = System.Diagnostics.Stopwatch.StartNew();
+var exitCode = options.Headless ? HeadlessHost.Run(options, startScene) : WindowHost.Run(options, startScene, dataFolderProblem);
+if (BattleLaunch.QuitAfterBattle)
+{
+    Console.WriteLine(BattleSummary.ToJson(BattleLaunch.LastOutcome, wall.Elapsed.TotalMilliseconds));
+}
+
+return exitCode;

@@ -13,6 +13,8 @@ public sealed class HostOptions
           --seed N             seed of the game's random stream
           --after SECONDS      quit after that much (virtual, when headless) time
           --screenshot FILE    save a PNG of the last frame before quitting
+          --battle FILE        battle description for SCN_ActionPhase (default Battles/easy.json)
+          --autoplay[=ACC]     a bot plays the battle; ACC is its share of EPIC taps, 0..1 (default 1)
           --fps                show the frame rate and frame time
           --windowed           start in a window (default)
           --fullscreen         start full screen (F11 toggles)
@@ -32,6 +34,10 @@ public sealed class HostOptions
     public string? Screenshot { get; private set; }
 
     public bool ShowFps { get; private set; }
+
+    public string? Battle { get; private set; }
+
+    public float? Autoplay { get; private set; }
 
     public bool Fullscreen { get; private set; }
 
@@ -79,6 +85,31 @@ public sealed class HostOptions
                     break;
                 case "--help" or "-h":
                     options.Help = true;
+                    break;
+                case "--autoplay":
+                    if (inline is null)
+                    {
+                        options.Autoplay = 1f;
+                    }
+                    else if (float.TryParse(inline, NumberStyles.Float, CultureInfo.InvariantCulture, out var accuracy) && accuracy is >= 0f and <= 1f)
+                    {
+                        options.Autoplay = accuracy;
+                    }
+                    else
+                    {
+                        error = "--autoplay=ACCURACY needs a number from 0 to 1";
+                        return null;
+                    }
+
+                    break;
+                case "--battle":
+                    options.Battle = Value();
+                    if (string.IsNullOrWhiteSpace(options.Battle))
+                    {
+                        error = "--battle needs a battle file";
+                        return null;
+                    }
+
                     break;
                 case "--data-dir":
                     options.DataDir = Value();

@@ -74,7 +74,7 @@ internal sealed class WindowHost
 
     private void RunFrames()
     {
-        var pacer = new FramePacer(k_frameSeconds);
+        var pacer = new FramePacer(DisplaySettings.TargetFrameRate > 0 ? 1.0 / DisplaySettings.TargetFrameRate : k_frameSeconds);
         var start = HostClock.Now;
         var lastFrame = start;
         var done = false;

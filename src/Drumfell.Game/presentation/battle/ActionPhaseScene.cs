@@ -1,0 +1,231 @@
+using System.Numerics;
+using Drumfell.Game.Core;
+using Drumfell.Game.Enemies;
+using Drumfell.Game.Input;
+using Drumfell.Game.Input.Gestures;
+using Drumfell.Game.Presentation.Animation;
+using Drumfell.Game.Presentation.Scenes;
+using Drumfell.Game.Profile;
+using Drumfell.Game.Rhythm;
+using Drumfell.Platform.Assets;
+using Drumfell.Platform.Drawing;
+using Drumfell.Platform.Hosting;
+using Drumfell.Platform.Logging;
+using Drumfell.Platform.Pooling;
+using Drumfell.Platform.Scenes;
+using Drumfell.Platform.Ui;
+
+namespace Drumfell.Game.Presentation.Battle;
+
+/// <summary>
+/// Builds the battle scene: the layered arena, the song clock, input and strokes, the enemy line, the player, the
+/// battle's frame and its statistics, the heads-up display, the pause popup and (when asked) the autoplay bot.
+/// </summary>
+public static class ActionPhaseScene
+{
+    public const string k_name = SceneList.ActionPhase;
+
+    private static readonly Color s_background = Color.FromHex("#0d0f1f");
+    private static readonly Color s_fog = Color.FromHex("#e8ecff");
+    private static readonly GameObjectTemplate s_playerTemplate = new("Player", BuildPlayer);
+
+    public static void Register() => SceneManager.Register(k_name, Build);
+
+    public static void Build()
+    {
+        var settings = ActionPhaseSceneSettings.Load();
+        var description = BattleDescription.Load(BattleLaunch.BattleFile);
+        if (description is null)
+        {
+            Log.Warning($"Battle file '{BattleLaunch.BattleFile}' is missing or malformed; the battle cannot start");
+            if (BattleLaunch.QuitAfterBattle)
+            {
+                Application.Quit();
+            }
+        }
+
+        var monsters = MonstersDatabase.Load();
+        if (description is not null && SceneUtils.RetrieveTransferData<ActionPhaseConfigData>(ActionPhaseConfigData.k_transferId) is null)
+        {
+            var config = SceneUtils.CreateTransferData<ActionPhaseConfigData>(ActionPhaseConfigData.k_transferId);
+            var built = description.ToConfig(monsters, GesturesDatabase.Load(), DateTime.Now);
+            config.NodeStaticInfo = built.NodeStaticInfo;
+            config.NodeDynamicInfo = built.NodeDynamicInfo;
+            config.PlayerInfoData = built.PlayerInfoData;
+            config.NodeInfo = built.NodeInfo;
+        }
+
+        var camera = GameObject.Create("Camera").AddComponent<Camera>();
+        camera.OrthographicSize = settings.CameraSize;
+        camera.MinimumHalfWidth = 6.4f;
+        camera.Background = s_background;
+        GameObject.Create("Options").AddComponent<GameOptions>().Configure(GameSettingsData.Load());
+        BuildArena(description?.Background ?? "Battle1");
+
+        var battle = GameObject.Create("Battle");
+        var resolver = battle.AddComponent<ActionResolver>();
+        var statistics = battle.AddComponent<StatisticController>();
+        var transactions = battle.AddComponent<TransactionManager>();
+        var gestures = battle.AddComponent<GesturesManager>();
+
+        var audio = GameObject.Create("Song clock");
+        audio.AddComponent<AudioUtils>();
+        var clock = audio.AddComponent<AudioController>();
+        clock.Configure(Assets.LoadJson<AudioControllerSettings>(AudioControllerSettings.k_assetPath) ?? new AudioControllerSettings(), new SoundListInfo());
+
+        var canvas = UiCanvas.Create("Battle HUD", 10);
+        var touchZones = new List<UiRect>();
+        var pause = BattleUi.Button(canvas.GameObject, "Pause", "", "secondary", new Vector2(1f, 1f), new Vector2(-50f, -50f), new Vector2(64f, 64f), () => LevelSettings.Instance?.ShowSettings());
+        BattleUi.Image(pause.GameObject, "Glyph", "Ui/pause_button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f)).Sliced = false;
+        touchZones.Add(pause.GameObject.GetComponent<UiRect>()!);
+
+        var inputObject = GameObject.Create("Input");
+        var strokes = inputObject.AddComponent<StrokeCapture>();
+        var strokeSettings = StrokeCaptureSettings.Load();
+        strokes.Configure(gestures, strokeSettings);
+        var input = inputObject.AddComponent<InputController>();
+        var inputSettings = Assets.LoadJson<InputControllerSettings>(InputControllerSettings.k_assetPath) ?? new InputControllerSettings();
+        input.Configure(inputSettings, touchZones);
+        input.StrokeCapture = strokes;
+
+        var lineObject = GameObject.Create("Enemy line");
+        lineObject.Transform.LocalPosition = settings.EnemyLinePosition;
+        var line = lineObject.AddComponent<EnemiesControllers>();
+        line.Configure(EnemyLineSettings.Load(), monsters);
+        line.m_actionResolver = resolver;
+        line.m_gesturesManager = gestures;
+        resolver.RefEnemiesController = line;
+        var attacher = battle.AddComponent<EnemyBodyAttacher>();
+        attacher.Line = line;
+        attacher.Settings = settings;
+
+        var spawn = GameObject.Create("Player spawn");
+        spawn.Transform.LocalPosition = settings.PlayerPosition;
+        var playerController = battle.AddComponent<PlayerController>();
+        playerController.RefActionResolver = resolver;
+        playerController.m_playerPrefab = s_playerTemplate;
+        playerController.m_spawnPoint = spawn.Transform;
+
+        var triggers = battle.AddComponent<TriggersController>();
+        triggers.m_playerController = playerController;
+        triggers.m_actionResolver = resolver;
+
+        var gameplayUi = GameObject.Create("Gameplay UI", canvas.GameObject);
+        gameplayUi.AddComponent<UiRect>().Stretch();
+        BuildHud(gameplayUi, battle, settings);
+        var info = BuildInfoPopup(canvas);
+        var level = battle.AddComponent<LevelSettings>();
+        level.GameplayUI = gameplayUi;
+        level.BlackOverlay = BuildOverlay(canvas);
+        level.SettingsCanvas = BuildSettingsPopup(canvas).GameObject;
+        level.m_audioController = clock;
+        level.m_enemiesController = line;
+        level.m_gesturesManager = gestures;
+        level.m_inputController = input;
+        level.m_playerController = playerController;
+        level.m_infoPopupUI = info;
+        level.m_triggersController = triggers;
+        level.m_transactionManager = transactions;
+        level.m_statisticController = statistics;
+        level.m_actionResolver = resolver;
+        statistics.Configure(BattleFlowSettings.Load(), null);
+
+        var fallback = battle.AddComponent<BattleEndFallback>();
+        fallback.m_time2Endgame = BattleFlowSettings.Load().Time2Endgame;
+        fallback.RestartDelay = settings.RestartDelay;
+        if (BattleLaunch.AutoplayAccuracy is { } accuracy)
+        {
+            var bot = GameObject.Create("Autoplay").AddComponent<AutoplayBot>();
+            bot.Accuracy = Math.Clamp(accuracy, 0f, 1f);
+            bot.HoldSeconds = inputSettings.MinHoldingTime;
+            bot.SkillGesture = strokeSettings.SkillGesture;
+        }
+    }
+
+    private static void BuildArena(string backgroundSet)
+    {
+        // Back to front; each layer is 1408x720 reference pixels, 100 to the world unit.
+        string[] layers = ["_Far", "_Mid", "_Near"];
+        for (var i = 0; i < layers.Length; i++)
+        {
+            var renderer = GameObject.Create("Background" + layers[i]).AddComponent<SpriteRenderer>();
+            renderer.Sprite = Sprite.FromTexture(Graphics.LoadTexture("Backgrounds/" + backgroundSet + layers[i]), 100f * 1.5f);
+            renderer.SortingLayer = SortingLayers.k_background;
+            renderer.SortingOrder = i;
+        }
+    }
+
+    private static GameObject BuildPlayer()
+    {
+        var root = GameObject.Create("Player");
+        root.SetActive(false);
+        root.AddComponent<PlayerBehavior>();
+        var bodyObject = GameObject.Create("Body", root);
+        var body = bodyObject.AddComponent<AnimatedPlayer>();
+        body.Rig = "Player";
+        body.UseStates(AnimationSettings.Shared.Player);
+        var controller = bodyObject.AddComponent<PlayerAnimationController>();
+        controller.m_animatedPlayer = body;
+        return root;
+    }
+
+    private static void BuildHud(GameObject gameplayUi, GameObject battle, ActionPhaseSceneSettings settings)
+    {
+        var hud = battle.AddComponent<BattleHudUI>();
+        hud.GradeSeconds = settings.GradeSeconds;
+        var topLeft = new Vector2(0f, 1f);
+        BattleUi.Image(gameplayUi, "Portrait", "Hud/portrait", topLeft, new Vector2(16f, -16f), new Vector2(110f, 110f), topLeft).Sliced = false;
+        BattleUi.Image(gameplayUi, "PortraitFrame", "Hud/portrait_frame", topLeft, new Vector2(16f, -16f), new Vector2(110f, 110f), topLeft).Sliced = false;
+        BattleUi.Image(gameplayUi, "HPFrame", "Hud/hp_bar_frame", topLeft, settings.HpBarPosition, settings.HpBarSize, topLeft);
+        hud.HpFill = BattleUi.Image(gameplayUi, "HPFill", "Hud/hp_bar_fill", topLeft, settings.HpBarPosition, settings.HpBarSize, topLeft);
+        hud.HpFill.Sliced = false;
+        hud.HpText = BattleUi.Text(gameplayUi, "HPText", "", "BodyBold", 20f, s_fog, topLeft, settings.HpBarPosition, settings.HpBarSize);
+        hud.HpText.GameObject.GetComponent<UiRect>()!.Pivot = topLeft;
+        BattleUi.Image(gameplayUi, "MPFrame", "Hud/mp_bar_frame", topLeft, settings.MpBarPosition, settings.MpBarSize, topLeft);
+        hud.MpFill = BattleUi.Image(gameplayUi, "MPFill", "Hud/mp_bar_fill", topLeft, settings.MpBarPosition, settings.MpBarSize, topLeft);
+        hud.MpFill.Sliced = false;
+        var centre = new Vector2(0.5f, 0.5f);
+        hud.GradeText = BattleUi.Text(gameplayUi, "Grade", "", "Display", 64f, s_fog, centre, settings.GradePosition, new Vector2(500f, 90f));
+        hud.StreakText = BattleUi.Text(gameplayUi, "Streak", "", "BodyBold", 28f, s_fog, centre, settings.GradePosition - new Vector2(0f, 60f), new Vector2(400f, 40f));
+    }
+
+    private static UiImage BuildOverlay(UiCanvas canvas)
+    {
+        var overlay = GameObject.Create("Black overlay", canvas.GameObject);
+        overlay.AddComponent<UiRect>().Stretch();
+        var image = overlay.AddComponent<UiImage>();
+        image.Color = new Color(0f, 0f, 0f, 0.5f);
+        image.RaycastTarget = false;
+        image.Enabled = false;
+        return image;
+    }
+
+    private static InfoPopupUI BuildInfoPopup(UiCanvas canvas)
+    {
+        var popup = UiPopup.Create(canvas, "Info popup", new Vector2(760f, 520f), "Ui/popup");
+        var info = popup.GameObject.AddComponent<InfoPopupUI>();
+        info.Popup = popup;
+        info.Picture = BattleUi.Image(popup.Panel, "Picture", null, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(680f, 380f));
+        info.Picture.Sliced = false;
+        info.ContinueButton = BattleUi.Button(popup.Panel, "Continue", "CONTINUE", "primary", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(240f, 64f), () => { });
+        return info;
+    }
+
+    private static UiPopup BuildSettingsPopup(UiCanvas canvas)
+    {
+        var popup = UiPopup.Create(canvas, "Settings popup", new Vector2(560f, 460f), "Ui/popup");
+        var panel = popup.Panel;
+        var ui = popup.GameObject.AddComponent<BattleSettingsUI>();
+        var top = new Vector2(0.5f, 1f);
+        BattleUi.Text(panel, "Title", "PAUSED", "Display", 48f, s_fog, top, new Vector2(0f, -50f), new Vector2(400f, 60f));
+        BattleUi.Text(panel, "MusicLabel", "MUSIC", "BodyBold", 24f, s_fog, top, new Vector2(-170f, -130f), new Vector2(140f, 40f));
+        ui.MusicSlider = BattleUi.Slider(panel, "Music", top, new Vector2(60f, -130f), new Vector2(300f, 24f), 1f, ui.OnMusicVolume);
+        BattleUi.Text(panel, "SoundLabel", "EFFECTS", "BodyBold", 24f, s_fog, top, new Vector2(-170f, -190f), new Vector2(140f, 40f));
+        ui.SoundSlider = BattleUi.Slider(panel, "Sound", top, new Vector2(60f, -190f), new Vector2(300f, 24f), 1f, ui.OnSoundVolume);
+        var bottom = new Vector2(0.5f, 0f);
+        BattleUi.Button(panel, "Resume", "RESUME", "primary", bottom, new Vector2(0f, 170f), new Vector2(300f, 60f), ui.Resume);
+        BattleUi.Button(panel, "Restart", "RESTART", "secondary", bottom, new Vector2(-80f, 90f), new Vector2(150f, 56f), ui.Restart);
+        BattleUi.Button(panel, "Leave", "LEAVE", "danger", bottom, new Vector2(80f, 90f), new Vector2(150f, 56f), ui.Leave);
+        return popup;
+    }
+}

@@ -1,0 +1,23 @@
+namespace Drumfell.Platform.Hosting;
+
+/// <summary>What the game asks of the window and the frame loop; the host applies it when it builds and paces frames.</summary>
+public static class DisplaySettings
+{
+    /// <summary>Frames per second the host paces to; 0 leaves the host's own pacing.</summary>
+    public static int TargetFrameRate { get; set; }
+
+    public static bool VSync { get; set; } = true;
+
+    /// <summary>The requested drawable size in pixels, or (0, 0) for the host's choice.</summary>
+    public static (int Width, int Height) RequestedResolution { get; set; }
+
+    public static bool RequestFullscreen { get; set; }
+
+    /// <summary>With multi-touch off only the primary touch reaches the game.</summary>
+    public static bool MultiTouchEnabled { get; set; } = true;
+
+    /// <summary>Distance in pixels a pointer moves before a press becomes a drag.</summary>
+    public static int DragThreshold { get; set; } = 10;
+
+    public static float ScreenDpi { get; set; } = 96f;
+}
