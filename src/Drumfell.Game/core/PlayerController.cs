@@ -1,3 +1,4 @@
+using Drumfell.Game.Items;
 using Drumfell.Game.Presentation.Animation;
 using Drumfell.Game.Profile;
 using Drumfell.Platform.Logging;
@@ -10,6 +11,9 @@ namespace Drumfell.Game.Core;
 public sealed class PlayerController : SceneSingleton<PlayerController>
 {
     public ActionResolver? RefActionResolver;
+
+    /// <summary>The module catalogue the player's modules are looked up in.</summary>
+    public ModuleDatabase TestModuleDatabase = new();
     public GameObjectTemplate? m_playerPrefab;
     public Transform? m_spawnPoint;
 
@@ -49,7 +53,13 @@ public sealed class PlayerController : SceneSingleton<PlayerController>
         m_playerBehavior.PlayerData = playerInfoData;
         m_playerBehavior.RefActionResolver = RefActionResolver;
         RefActionResolver?.AssignPlayer(m_playerBehavior);
-        // Items and modules join the resolver here once the equipment list exists; until then the player fights bare.
+        var equipments = player.GetComponent<PlayerEquipments>() ?? player.AddComponent<PlayerEquipments>();
+        equipments.Fill(playerInfoData.Inventory, staticInfo.ItemDatabase, TestModuleDatabase);
+        if (RefActionResolver is not null)
+        {
+            equipments.RegisterEquipments(RefActionResolver);
+        }
+
         player.SetActive(true);
     }
 

@@ -13,4 +13,7 @@ public static class Application
 
     /// <summary>Ends the run after the current frame.</summary>
     public static void Quit() => IsQuitRequested = true;
+
+    /// <summary>Withdraws a quit request, so one process can run the game again (tests, repeated simulations).</summary>
+    public static void ResetQuit() => IsQuitRequested = false;
 }

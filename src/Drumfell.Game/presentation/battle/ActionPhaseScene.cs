@@ -3,6 +3,7 @@ using Drumfell.Game.Core;
 using Drumfell.Game.Enemies;
 using Drumfell.Game.Input;
 using Drumfell.Game.Input.Gestures;
+using Drumfell.Game.Items;
 using Drumfell.Game.Presentation.Animation;
 using Drumfell.Game.Presentation.Scenes;
 using Drumfell.Game.Profile;
@@ -24,6 +25,7 @@ namespace Drumfell.Game.Presentation.Battle;
 public static class ActionPhaseScene
 {
     public const string k_name = SceneList.ActionPhase;
+    public const string k_soundListPath = "Data/SoundListInfo.json";
 
     private static readonly Color s_background = Color.FromHex("#0d0f1f");
     private static readonly Color s_fog = Color.FromHex("#e8ecff");
@@ -71,7 +73,9 @@ public static class ActionPhaseScene
         var audio = GameObject.Create("Song clock");
         audio.AddComponent<AudioUtils>();
         var clock = audio.AddComponent<AudioController>();
-        clock.Configure(Assets.LoadJson<AudioControllerSettings>(AudioControllerSettings.k_assetPath) ?? new AudioControllerSettings(), new SoundListInfo());
+        clock.Configure(
+            Assets.LoadJson<AudioControllerSettings>(AudioControllerSettings.k_assetPath) ?? new AudioControllerSettings(),
+            Assets.LoadJson<SoundListInfo>(k_soundListPath) ?? new SoundListInfo());
 
         var canvas = UiCanvas.Create("Battle HUD", 10);
         var touchZones = new List<UiRect>();
@@ -98,11 +102,13 @@ public static class ActionPhaseScene
         var attacher = battle.AddComponent<EnemyBodyAttacher>();
         attacher.Line = line;
         attacher.Settings = settings;
+        attacher.Sounds = battle.AddComponent<BattleSounds>();
 
         var spawn = GameObject.Create("Player spawn");
         spawn.Transform.LocalPosition = settings.PlayerPosition;
         var playerController = battle.AddComponent<PlayerController>();
         playerController.RefActionResolver = resolver;
+        playerController.TestModuleDatabase = ModuleCatalog.Official;
         playerController.m_playerPrefab = s_playerTemplate;
         playerController.m_spawnPoint = spawn.Transform;
 
@@ -160,6 +166,7 @@ public static class ActionPhaseScene
         var root = GameObject.Create("Player");
         root.SetActive(false);
         root.AddComponent<PlayerBehavior>();
+        root.AddComponent<PlayerEquipments>();
         var bodyObject = GameObject.Create("Body", root);
         var body = bodyObject.AddComponent<AnimatedPlayer>();
         body.Rig = "Player";

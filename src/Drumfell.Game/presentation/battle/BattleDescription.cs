@@ -2,6 +2,7 @@ using System.Text.Json.Serialization;
 using Drumfell.Game.Core;
 using Drumfell.Game.Enemies;
 using Drumfell.Game.Input.Gestures;
+using Drumfell.Game.Items;
 using Drumfell.Game.Profile;
 using Drumfell.Platform.Assets;
 using Drumfell.Platform.Logging;
@@ -39,6 +40,7 @@ public sealed class BattleDescription
                 ModuleBPReward = Static.ModuleBPReward,
                 IsBossFight = Static.IsBossFight,
                 InfoPopup = Static.InfoPopup,
+                ItemDatabase = ItemCatalog.Official,
             },
             NodeDynamicInfo = new BattleNodeDynamicInfo
             {

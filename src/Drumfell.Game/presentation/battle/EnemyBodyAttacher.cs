@@ -14,6 +14,7 @@ public sealed class EnemyBodyAttacher : Component
 {
     public EnemiesControllers? Line;
     public ActionPhaseSceneSettings Settings = new();
+    public BattleSounds? Sounds;
 
     private readonly HashSet<GameObject> m_dressed = [];
 
@@ -26,6 +27,7 @@ public sealed class EnemyBodyAttacher : Component
 
         foreach (var enemy in Line.GetEnemiesList())
         {
+            Sounds?.HookEnemy(enemy);
             Dress(enemy.GameObject, enemy.m_animatedEnemy, enemy as StandardEnemyBehavior);
         }
 
