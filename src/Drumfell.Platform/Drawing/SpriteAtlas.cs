@@ -12,6 +12,9 @@ public sealed class SpriteAtlas
 {
     private const string k_folder = "Sprites/";
     private static readonly Dictionary<string, SpriteAtlas> s_loaded = new(StringComparer.Ordinal);
+
+    // Interfaces look sprites up by their full name every frame; splitting the name each time would allocate.
+    private static readonly Dictionary<string, Sprite> s_byQualifiedName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> m_sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_reportedMissing = new(StringComparer.Ordinal);
 
@@ -45,13 +48,17 @@ public sealed class SpriteAtlas
     /// <summary>A sprite named "Atlas/sprite"; an unknown one warns once and is the placeholder.</summary>
     public static Sprite Find(string qualifiedName)
     {
-        var slash = qualifiedName.IndexOf('/');
-        if (slash <= 0 || slash == qualifiedName.Length - 1)
+        if (s_byQualifiedName.TryGetValue(qualifiedName, out var found))
         {
-            return Load(qualifiedName).Get("");
+            return found;
         }
 
-        return Load(qualifiedName[..slash]).Get(qualifiedName[(slash + 1)..]);
+        var slash = qualifiedName.IndexOf('/');
+        found = slash <= 0 || slash == qualifiedName.Length - 1
+            ? Load(qualifiedName).Get("")
+            : Load(qualifiedName[..slash]).Get(qualifiedName[(slash + 1)..]);
+        s_byQualifiedName[qualifiedName] = found;
+        return found;
     }
 
     public bool TryGet(string spriteName, out Sprite sprite) => m_sprites.TryGetValue(spriteName, out sprite!);
@@ -74,7 +81,11 @@ public sealed class SpriteAtlas
     }
 
     /// <summary>Forgets loaded atlases (tests, or a new graphics device).</summary>
-    public static void ClearCache() => s_loaded.Clear();
+    public static void ClearCache()
+    {
+        s_loaded.Clear();
+        s_byQualifiedName.Clear();
+    }
 
     private static SpriteAtlas FromIndex(string name, string path, AtlasIndex index)
     {

@@ -12,6 +12,10 @@ public sealed class UiCanvasRenderer : Renderer
 {
     private const string k_fontFolder = "Fonts/";
     private const string k_inlineSpriteAtlas = "Ui/";
+
+    // Content paths are joined once per name: joining them every frame would allocate in the draw loop.
+    private static readonly Dictionary<string, string> s_fontPaths = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> s_inlineSpritePaths = new(StringComparer.Ordinal);
     private const int k_circleSegments = 48;
     private readonly SlicePatch[] m_patches = new SlicePatch[NineSlice.k_maxPatches];
     private readonly Vertex[] m_fan = new Vertex[k_circleSegments * 3];
@@ -203,6 +207,17 @@ public sealed class UiCanvasRenderer : Renderer
         return new Vertex(Vector2.Transform(point, toScreen), uvMin + ((uvMax - uvMin) * t), color);
     }
 
+    private static string ContentPath(Dictionary<string, string> cache, string folder, string name)
+    {
+        if (!cache.TryGetValue(name, out var path))
+        {
+            path = folder + name;
+            cache[name] = path;
+        }
+
+        return path;
+    }
+
     private void DrawText(DrawContext context, UiText text, RectF area, Matrix3x2 toScreen, float alpha)
     {
         var runs = text.Runs;
@@ -213,7 +228,7 @@ public sealed class UiCanvasRenderer : Renderer
 
         var screenScale = new Vector2(toScreen.M11, toScreen.M12).Length();
         var pixelSize = Math.Max(4, (int)MathF.Round(text.FontSize * screenScale / 2f) * 2);
-        var font = Graphics.LoadFont(k_fontFolder + text.Font, pixelSize);
+        var font = Graphics.LoadFont(ContentPath(s_fontPaths, k_fontFolder, text.Font), pixelSize);
         var key = (text.Version, area.Width, text.FontSize, font.PixelSize, text.Wrap);
         if (text.LayoutKey != key)
         {
@@ -245,7 +260,7 @@ public sealed class UiCanvasRenderer : Renderer
             var color = run.Color with { A = run.Color.A * alpha };
             if (run.Sprite is { } spriteName)
             {
-                var sprite = SpriteAtlas.Find(k_inlineSpriteAtlas + spriteName);
+                var sprite = SpriteAtlas.Find(ContentPath(s_inlineSpritePaths, k_inlineSpriteAtlas, spriteName));
                 DrawRect(context, topLeft, topLeft + new Vector2(piece.Size), sprite.UvMin, sprite.UvMax, toScreen, Color.White with { A = alpha }, sprite.Texture, Material);
                 continue;
             }
