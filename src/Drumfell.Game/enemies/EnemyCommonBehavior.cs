@@ -1,5 +1,6 @@
 using System.Numerics;
 using Drumfell.Game.Core;
+using Drumfell.Game.Rhythm;
 using Drumfell.Platform.Drawing;
 using Drumfell.Platform.Pooling;
 using Drumfell.Platform.Scenes;
@@ -15,8 +16,7 @@ public abstract class EnemyCommonBehavior : CommonBehavior
     public Color m_targetColor = Color.White;
     public float m_targetingOutlineWidth = 15f;
     public float m_noTargetOutlineWidth = 6.5f;
-    public GameObject? m_targetLine;
-    public GameObject? m_targetMarker;
+    public TargetLine? m_targetLine;
     public EnemyBody? m_animatedEnemy;
     public EnemyInfo? m_enemyInfo;
 
@@ -38,6 +38,7 @@ public abstract class EnemyCommonBehavior : CommonBehavior
 
     public virtual void Init(GameObject parent, Vector2 position, int index)
     {
+        m_targetLine?.Init();
         m_targetLine?.SetActive(false);
         m_isTargeted = false;
         Transform.SetParent(parent.Transform);

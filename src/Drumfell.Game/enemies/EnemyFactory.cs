@@ -1,5 +1,6 @@
 using Drumfell.Game.Core;
 using Drumfell.Game.Input.Gestures;
+using Drumfell.Game.Rhythm;
 using Drumfell.Platform.Assets;
 using Drumfell.Platform.Drawing;
 using Drumfell.Platform.Logging;
@@ -43,7 +44,8 @@ public static class EnemyFactory
 
         var statuses = Statuses(template, path);
         var style = EnemyGestureStyle.Load();
-        return new GameObjectTemplate($"{templateName}_{difficulty}", () => Build(templateName, template, info, statuses, style));
+        var ring = (Assets.LoadJson<BeatFeedbackSettings>(BeatFeedbackSettings.k_assetPath) ?? new BeatFeedbackSettings()).Ring;
+        return new GameObjectTemplate($"{templateName}_{difficulty}", () => Build(templateName, template, info, statuses, style, ring));
     }
 
     private static List<GameObjectTemplate> Statuses(EnemyTemplate template, string path)
@@ -64,23 +66,22 @@ public static class EnemyFactory
         return statuses;
     }
 
-    private static GameObject Build(string name, EnemyTemplate template, EnemyInfo info, List<GameObjectTemplate> statuses, EnemyGestureStyle style)
+    private static GameObject Build(string name, EnemyTemplate template, EnemyInfo info, List<GameObjectTemplate> statuses, EnemyGestureStyle style, BeatFeedbackSettings.RingSettings ring)
     {
         var root = GameObject.Create(name);
         root.SetActive(false);
         var body = GameObject.Create("Body", root).AddComponent<EnemyBody>();
         body.Rig = template.Body?.Rig ?? "";
         body.Material = new Material(template.Body?.Shader ?? "character", name + "_Body");
-        var targetLine = GameObject.Create("TargetLine", root);
-        targetLine.SetActive(false);
-        var targetMarker = GameObject.Create("TargetMarker", root);
+        var targetLineObject = GameObject.Create("TargetLine", root);
+        targetLineObject.SetActive(false);
+        var targetLine = TargetLine.Attach(targetLineObject, GameObject.Create("TargetMarker", root), ring);
         switch (EnemyKinds.Add(template.Behavior, root))
         {
             case StandardEnemyBehavior enemy:
                 enemy.m_enemyInfo = info;
                 enemy.m_animatedEnemy = body;
                 enemy.Targetable.m_targetLine = targetLine;
-                enemy.Targetable.m_targetMarker = targetMarker;
                 enemy.Targetable.m_targetingOutlineWidth = template.TargetingOutlineWidth;
                 enemy.Targetable.m_noTargetOutlineWidth = template.NoTargetOutlineWidth;
                 ConfigureStandard(enemy, template, style);
@@ -90,7 +91,6 @@ public static class EnemyFactory
                 chest.m_enemyInfo = info;
                 chest.m_animatedEnemy = body;
                 chest.m_targetLine = targetLine;
-                chest.m_targetMarker = targetMarker;
                 chest.m_targetingOutlineWidth = template.TargetingOutlineWidth;
                 chest.m_noTargetOutlineWidth = template.NoTargetOutlineWidth;
                 chest.m_statusEffectAnchor = GameObject.Create("StatusAnchor", root).Transform;

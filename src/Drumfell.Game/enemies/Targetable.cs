@@ -1,5 +1,6 @@
 using System.Numerics;
 using Drumfell.Game.Input.Gestures;
+using Drumfell.Game.Rhythm;
 using Drumfell.Platform.Drawing;
 using Drumfell.Platform.Scenes;
 
@@ -7,14 +8,13 @@ namespace Drumfell.Game.Enemies;
 
 /// <summary>
 /// An enemy's target marker, target line and outline: whether the player's attacks go to it, and the looks that
-/// say so (the line's attack-warning and stun looks are flags the beat feedback draws).
+/// say so, drawn by the enemy's beat ring.
 /// </summary>
 public sealed class Targetable
 {
     private Gestureable.GestureGeneratedEvent? m_onGestureGenerated;
 
-    public GameObject? m_targetLine;
-    public GameObject? m_targetMarker;
+    public TargetLine? m_targetLine;
     public EnemyBody? m_animatedEnemy;
     public Color m_targetColor = Color.White;
     public float m_targetingOutlineWidth = 15f;
@@ -27,7 +27,7 @@ public sealed class Targetable
 
     public bool IsTargetVisualActive { get; private set; } = true;
 
-    public Vector2 MarkerPosition => m_targetMarker?.Transform.Position ?? Vector2.Zero;
+    public Vector2 MarkerPosition => m_targetLine?.m_targetMarkerRenderer?.Transform.Position ?? Vector2.Zero;
 
     /// <summary>Resets the looks for a new use; the marker follows the lock's picture, or is hidden when there is no lock.</summary>
     public void Initialize(Gestureable? gestureable)
@@ -35,7 +35,9 @@ public sealed class Targetable
         m_isTargeted = false;
         IsAttackWarning = false;
         IsStunMarkerActive = false;
+        m_targetLine?.Init();
         m_targetLine?.SetActive(false);
+        m_targetLine?.SetStunMarkerActive(false);
         SetOutlineColor(false);
         if (gestureable?.Gesture is null)
         {
@@ -71,25 +73,32 @@ public sealed class Targetable
         material.SetFloat("_OutlineSize", isRed ? m_targetingOutlineWidth : m_noTargetOutlineWidth);
     }
 
-    public void SetAttackWarning(bool willAttack) => IsAttackWarning = willAttack;
+    public void SetAttackWarning(bool willAttack)
+    {
+        IsAttackWarning = willAttack;
+        m_targetLine?.SwitchSprite(willAttack);
+        // Back to blue, an untargeted ring takes its dimmed look again.
+        if (!willAttack)
+        {
+            m_targetLine?.SetActive(m_isTargeted);
+        }
+    }
 
-    public void SetStunMarkerActive(bool isActive) => IsStunMarkerActive = isActive;
+    public void SetStunMarkerActive(bool isActive)
+    {
+        IsStunMarkerActive = isActive;
+        m_targetLine?.SetStunMarkerActive(isActive);
+    }
 
     public void SetTargetVisualActive(bool isActive)
     {
         IsTargetVisualActive = isActive;
-        m_targetMarker?.SetActive(isActive);
+        m_targetLine?.SetTargetMarkerActive(isActive);
     }
 
-    public void Hide() => m_targetLine?.SetActive(false);
+    public void Hide() => m_targetLine?.GameObject.SetActive(false);
 
     public bool IsTargeted() => m_isTargeted;
 
-    private void PlaceMarker(Vector2 position)
-    {
-        if (m_targetMarker is not null)
-        {
-            m_targetMarker.Transform.Position = position;
-        }
-    }
+    private void PlaceMarker(Vector2 position) => m_targetLine?.SetTargetMarkerPosition(position);
 }

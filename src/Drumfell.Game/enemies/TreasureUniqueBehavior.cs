@@ -21,7 +21,7 @@ public sealed class TreasureUniqueBehavior : EnemyCommonBehavior
     public override void Init(GameObject parent, Vector2 position, int index)
     {
         base.Init(parent, position, index);
-        m_targetMarker?.SetActive(false);
+        m_targetLine?.SetTargetMarkerActive(false);
         UpdateHP(m_attribs.MaxHP);
         m_indexInController = index;
     }

@@ -55,9 +55,11 @@ public sealed class BeatFeedbackSettings
 
         public float MarkerAnimTime = 0.5f;
 
+        public float[] RingOffset = [0f, 1.1f];
+
         public float[] TargetHighlightOffset = [0f, 0f];
 
-        public float[] StunMarkerOffset = [0f, 1.4f];
+        public float[] StunMarkerOffset = [0f, 2.1f];
     }
 
     public sealed class GradeSettings
