@@ -58,6 +58,8 @@ public class HostileProfileTests
     {
         var player = PlayerInfoData.Create();
         player.Attribs.HP = 5;
+        // The seed comes from the clock; one with a 0x09 byte would be mistaken below for the reference record.
+        player.RandomSeed = 12345;
         var bytes = ClassicFormatterPeer.Serialize(new Dictionary<string, object> { [LocalProfileKeys.TransientPlayer.Info] = player });
         var playerId = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(IndexOf(bytes, "PlayerInfoData"u8.ToArray()) - 5));
         var attribsReference = IndexOf(bytes, [9], from: IndexOf(bytes, "Skill"u8.ToArray()));
