@@ -10,6 +10,9 @@ namespace Drumfell.Game.Items;
 /// </summary>
 public class Module
 {
+    public const string k_iconPrefix = "Icons/Modules/UI_Module_";
+    public const string k_selectedIconSuffix = "_selected";
+
     public int Id;
     public string[] Name = [];
     public string IconName = "";
@@ -17,6 +20,8 @@ public class Module
     public CurrencyValue BlueprintCost = new();
     public int BlueprintsToUnlock;
     public int[] BlueprintsToUpgrade = [];
+
+    public string GetIconPath(bool selected) => k_iconPrefix + IconName + (selected ? k_selectedIconSuffix : "");
 
     public int GetMaxLevel() => BlueprintsToUpgrade.Length + 1;
 
@@ -29,6 +34,20 @@ public class Module
         level <= 0 ? BlueprintsToUnlock
         : level < GetMaxLevel() && level - 1 < BlueprintsToUpgrade.Length ? BlueprintsToUpgrade[level - 1]
         : 0;
+
+    /// <summary>Locked modules can only be unlocked, unlocked ones only upgraded, each with enough blueprints.</summary>
+    public ModuleInfoState GetInfoState(int level, int blueprints)
+    {
+        if (level >= GetMaxLevel())
+        {
+            return ModuleInfoState.MAXED;
+        }
+
+        var enough = blueprints >= BlueprintsNeeded(level);
+        return !enough ? ModuleInfoState.NORMAL
+            : level <= 0 ? ModuleInfoState.UNLOCKABLE
+            : ModuleInfoState.UPGRADABLE;
+    }
 
     public virtual void RegisterUniqueModifiers(GameObject gameObject, int level, ActionResolver refActionResolver)
     {

@@ -83,15 +83,16 @@ public sealed class UiCanvasRenderer : Renderer
             return;
         }
 
-        var sprite = image.Sprite is { Length: > 0 } name ? SpriteAtlas.Find(name) : null;
-        var texture = sprite?.Texture ?? Graphics.White;
+        var looseTexture = image.Texture is { Length: > 0 } path ? Graphics.LoadTexture(path) : null;
+        var sprite = looseTexture is null && image.Sprite is { Length: > 0 } name ? SpriteAtlas.Find(name) : null;
+        var texture = looseTexture ?? sprite?.Texture ?? Graphics.White;
         var material = image.Additive ? AdditiveMaterial : Material;
         var uvMin = sprite?.UvMin ?? Vector2.Zero;
         var uvMax = sprite?.UvMax ?? Vector2.One;
 
-        if (sprite is not null && image.PreserveAspect && sprite.Rect.Height > 0f)
+        if (image.PreserveAspect && AspectOf(sprite, looseTexture) is { } aspect)
         {
-            area = FitAspect(area, sprite.Rect.Width / sprite.Rect.Height);
+            area = FitAspect(area, aspect);
         }
 
         if (image.Sliced && sprite is not null && !sprite.Border.IsZero && image.FillAmount >= 1f)
@@ -276,6 +277,16 @@ public sealed class UiCanvasRenderer : Renderer
 
             context.Renderer.DrawText(font, characters, Vector2.Transform(topLeft, toScreen), Vector2.Zero, 0f, size, 0f, color, Material);
         }
+    }
+
+    private static float? AspectOf(Sprite? sprite, Texture? looseTexture)
+    {
+        if (looseTexture is not null)
+        {
+            return looseTexture.Height > 0 ? (float)looseTexture.Width / looseTexture.Height : null;
+        }
+
+        return sprite is not null && sprite.Rect.Height > 0f ? sprite.Rect.Width / sprite.Rect.Height : null;
     }
 
     private static RectF FitAspect(RectF area, float aspect)

@@ -5,13 +5,17 @@ namespace Drumfell.Platform.Ui;
 
 /// <summary>
 /// A sprite drawn in its rectangle, optionally only partly (fill amount, for bars and cooldowns) or
-/// nine-sliced (panels). The sprite is named "Atlas/sprite"; no sprite draws a plain coloured rectangle.
+/// nine-sliced (panels). The sprite is named "Atlas/sprite"; a loose texture (an icon, a background) is named by
+/// its content path in <see cref="Texture"/> instead; neither draws a plain coloured rectangle.
 /// </summary>
 public sealed class UiImage : Component
 {
     private float m_fillAmount = 1f;
 
     public string? Sprite { get; set; }
+
+    /// <summary>A whole texture by content path ("Icons/Modules/UI_Module_Gambler"); drawn instead of <see cref="Sprite"/> when set.</summary>
+    public string? Texture { get; set; }
 
     public Color Color { get; set; } = Color.White;
 

@@ -1,0 +1,88 @@
+using Drumfell.Game.Items;
+using Drumfell.Game.Presentation.Layout;
+using Drumfell.Game.Presentation.Scenes;
+using Drumfell.Game.Profile;
+using Drumfell.Platform.Assets;
+using Drumfell.Platform.Drawing;
+using Drumfell.Platform.Pooling;
+using Drumfell.Platform.Scenes;
+using Drumfell.Platform.Ui;
+
+namespace Drumfell.Game.Presentation.Modules;
+
+/// <summary>Builds the module library scene: background, header with back button and balances, the tiles and the info panel.</summary>
+public static class ModulesSceneBuilder
+{
+    private const string k_background = "Backgrounds/MenuBackground";
+
+    public static void Register() => SceneManager.Register(SceneList.ModuleManager, Build);
+
+    public static void Build()
+    {
+        var layout = Assets.LoadJson<ModulesScreenLayout>(ModulesScreenLayout.k_assetPath) ?? new ModulesScreenLayout();
+        SceneTransitioner.Create();
+        GameObject.Create("Camera").AddComponent<Camera>().Background = ModulesPalette.Ink;
+        var canvas = UiCanvas.Create("ModulesCanvas").GameObject;
+        BuildBackground(canvas, layout);
+
+        var managerObject = GameObject.Create("ModulesManager");
+        // Inactive until its references are set, so it subscribes to the panel when it is enabled.
+        managerObject.SetActive(false);
+        var manager = managerObject.AddComponent<ModulesManager>();
+
+        BuildHeader(canvas, layout, manager);
+        BuildCurrency(canvas, layout);
+
+        var tilesPanel = UiBuild.Image("TilesPanel", canvas, layout.TilesPanel, "Ui/panel", Color.White, sliced: true).GameObject;
+        var grid = UiBuild.Node("ModulesScrollView", tilesPanel, layout.Grid);
+        var gridLayout = grid.GameObject.AddComponent<UiGridLayout>();
+        gridLayout.CellSize = LayoutBox.ToVector(layout.GridCell);
+        gridLayout.Spacing = LayoutBox.ToVector(layout.GridSpacing);
+        gridLayout.Columns = layout.GridColumns;
+        var toggleGroup = grid.GameObject.AddComponent<UiToggleGroup>();
+
+        var info = ModuleInfoPanelBuilder.Build(canvas, layout.Info);
+
+        manager.PFB_Item = new GameObjectTemplate(ModuleTileBuilder.k_templateName, () => ModuleTileBuilder.Build(layout.Tile));
+        manager.ModuleDatabase = ModuleCatalog.Official;
+        manager.ModulesScrollView = grid;
+        manager.ModuleInfo = info;
+        manager.ToggleGroup = toggleGroup;
+        info.GameObject.SetActive(true);
+        managerObject.SetActive(true);
+    }
+
+    private static void BuildBackground(GameObject canvas, ModulesScreenLayout layout)
+    {
+        var backgroundNode = GameObject.Create("Background", canvas);
+        backgroundNode.AddComponent<UiRect>().Stretch();
+        backgroundNode.AddComponent<UiImage>().Texture = k_background;
+        var dimNode = GameObject.Create("Dim", canvas);
+        dimNode.AddComponent<UiRect>().Stretch();
+        dimNode.AddComponent<UiImage>().Color = ModulesPalette.Ink.WithAlpha(layout.BackgroundDim);
+    }
+
+    private static void BuildHeader(GameObject canvas, ModulesScreenLayout layout, ModulesManager manager)
+    {
+        var backImage = UiBuild.Image("BackButton", canvas, layout.BackButton, "Ui/button_secondary_normal", Color.White, sliced: true);
+        var back = backImage.GameObject.AddComponent<UiButton>();
+        back.Clicked += manager.GoToMainMenu;
+        UiBuild.Image("Arrow", backImage.GameObject, layout.BackIcon, "Ui/arrow_left", Color.White);
+        UiBuild.Text("Label", backImage.GameObject, layout.BackLabel, "BodyBold", ModulesPalette.White, HorizontalAlignment.Left).Text = "Back";
+
+        UiBuild.Text("Title", canvas, layout.Title, "Display", ModulesPalette.Cyan).Text = "MODULES";
+        UiBuild.Text("Subtitle", canvas, layout.Subtitle, "Body", ModulesPalette.Fog).Text = "Spend blueprints to unlock and upgrade your permanent modules";
+    }
+
+    private static void BuildCurrency(GameObject canvas, ModulesScreenLayout layout)
+    {
+        var transactions = GameObject.Create("TransactionManager").AddComponent<TransactionManager>();
+        var bar = UiBuild.Image("Currency", canvas, layout.Currency, "Ui/panel_inset", Color.White, sliced: true).GameObject;
+        UiBuild.Image("SoftIcon", bar, layout.SoftIcon, "Ui/soft_currency", Color.White);
+        UiBuild.Image("HardIcon", bar, layout.HardIcon, "Ui/hard_currency", Color.White);
+        var widget = bar.AddComponent<CurrencyWidget>();
+        widget.RefTransactionManager = transactions;
+        widget.SoftCurrencyText = UiBuild.Text("Soft", bar, layout.SoftText, "BodyBold", ModulesPalette.White, HorizontalAlignment.Left);
+        widget.HardCurrencyText = UiBuild.Text("Hard", bar, layout.HardText, "BodyBold", ModulesPalette.White, HorizontalAlignment.Left);
+    }
+}
