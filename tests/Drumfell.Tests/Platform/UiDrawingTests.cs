@@ -37,6 +37,30 @@ public class UiDrawingTests : DrawingTest
         Assert.Equal(new Vector2(600, 300), quads[0].Quad.BottomRight.Position);
     }
 
+    [Fact]
+    public void ALooseTextureDrawsWholeKeepingItsAspectAndAMissingOneDrawsThePlaceholderWithOneWarning()
+    {
+        WritePng("Icons/wide.png", 32, 16);
+        var canvas = UiCanvas.Create("c");
+        var icon = Image(canvas.GameObject, Vector2.Zero, new Vector2(100, 100));
+        icon.Texture = "Icons/wide";
+        icon.Sprite = "Ui/ignored";
+        icon.PreserveAspect = true;
+        var missing = Image(canvas.GameObject, new Vector2(200, 0), new Vector2(10, 10));
+        missing.Texture = "Icons/absent";
+        using var log = new Drumfell.Platform.Logging.LogCapture();
+
+        DrawFrame();
+        DrawFrame();
+
+        var quads = Renderer.Commands.Where(c => c.Kind == DrawCommandKind.Quad).Take(2).ToList();
+        Assert.Equal("Icons/wide", quads[0].Texture!.Name);
+        Assert.Equal((new Vector2(0, 25), new Vector2(100, 75)), (quads[0].Quad.TopLeft.Position, quads[0].Quad.BottomRight.Position));
+        Assert.Equal((Vector2.Zero, Vector2.One), (quads[0].Quad.TopLeft.Uv, quads[0].Quad.BottomRight.Uv));
+        Assert.True(quads[1].Texture!.IsPlaceholder);
+        Assert.Single(log.Warnings, w => w.Contains("Icons/absent", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(FillMethod.Horizontal, false, 0f, 0f, 50f, 20f)]
     [InlineData(FillMethod.Horizontal, true, 50f, 0f, 100f, 20f)]

@@ -49,6 +49,27 @@ public class UiTests : EngineTest
         Assert.Equal(new Vector2(500, 500), UiCanvas.ScreenToCanvas(new Vector2(694.444f, 694.444f)), new Vector2Comparer());
     }
 
+    [Fact]
+    public void AGridPlacesActiveChildrenInRowsAndSkipsInactiveOnes()
+    {
+        var canvas = UiCanvas.Create("c");
+        var grid = GameObject.Create("Grid", canvas.GameObject);
+        grid.AddComponent<UiRect>().Place(Vector2.Zero, new Vector2(10, 20), new Vector2(400, 400));
+        var layout = grid.AddComponent<UiGridLayout>();
+        layout.CellSize = new Vector2(100, 50);
+        layout.Spacing = new Vector2(5, 7);
+        layout.Columns = 2;
+        var cells = Enumerable.Range(0, 4).Select(i => GameObject.Create($"Cell {i}", grid).AddComponent<UiRect>()).ToList();
+        cells[1].GameObject.SetActive(false);
+
+        Frames(1);
+
+        Assert.Equal(new Vector2(10, 20), cells[0].CanvasRect.Position);
+        Assert.Equal(new Vector2(115, 20), cells[2].CanvasRect.Position);
+        Assert.Equal(new Vector2(10, 77), cells[3].CanvasRect.Position);
+        Assert.Equal(new Vector2(100, 50), cells[3].CanvasRect.Size);
+    }
+
     private sealed class Vector2Comparer : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 0.01f;
