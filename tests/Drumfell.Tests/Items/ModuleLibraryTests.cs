@@ -281,13 +281,14 @@ public class ModuleLibraryTests : ProfileFolderTest
         var manager = Open((k_id, 0, 1));
         using var log = new LogCapture();
 
-        manager.GoToMainMenu();
+        var back = Engine.Objects.Single(o => o.Name == "BackButton").GetComponent<UiRect>()!;
+        Click(back);
         for (var i = 0; i < 90; i++)
         {
             Engine.Step(k_frame);
         }
 
-        Assert.Contains($"Scene '{SceneList.MainMenu}' does not exist; staying in '{SceneList.ModuleManager}'", log.Warnings);
+        Assert.Single(log.Warnings, $"Scene '{SceneList.MainMenu}' does not exist; staying in '{SceneList.ModuleManager}'");
         Assert.Equal(SceneList.ModuleManager, SceneManager.ActiveSceneName);
         Assert.False(manager.IsDestroyed);
     }
