@@ -294,6 +294,23 @@ public class ModuleLibraryTests : ProfileFolderTest
     }
 
     [Fact]
+    public void TheDeveloperStripGivesBlueprintsToTheSelectedModuleByMouse()
+    {
+        var manager = Open((k_id, 0, 1));
+        UiRect Named(string name) => Engine.Objects.Single(o => o.Name == name).GetComponent<UiRect>()!;
+
+        Click(Named("CheatToggle"));
+        Click(Named("Cheat +10"));
+        Click(Named("Cheat +1"));
+
+        Assert.Equal(ModuleInfoState.UPGRADABLE, Panel(manager).State);
+        Click(Panel(manager).ActionButton!.GameObject.GetComponent<UiRect>()!);
+        Click(Named("Cheat Reset"));
+        var saved = Reloaded();
+        Assert.False(saved.ModuleLevels.ContainsKey(k_id));
+    }
+
+    [Fact]
     public void TilesLieInTheirGridInsideTheTilePanel()
     {
         var manager = Open();

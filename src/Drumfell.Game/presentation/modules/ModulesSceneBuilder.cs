@@ -43,6 +43,8 @@ public static class ModulesSceneBuilder
 
         var info = ModuleInfoPanelBuilder.Build(canvas, layout.Info);
 
+        BuildCheats(canvas, layout, manager);
+
         manager.PFB_Item = new GameObjectTemplate(ModuleTileBuilder.k_templateName, () => ModuleTileBuilder.Build(layout.Tile));
         manager.ModuleDatabase = ModuleCatalog.Official;
         manager.ModulesScrollView = grid;
@@ -72,6 +74,41 @@ public static class ModulesSceneBuilder
 
         UiBuild.Text("Title", canvas, layout.Title, "Display", ModulesPalette.Cyan).Text = "MODULES";
         UiBuild.Text("Subtitle", canvas, layout.Subtitle, "Body", ModulesPalette.Fog).Text = "Spend blueprints to unlock and upgrade your permanent modules";
+    }
+
+    /// <summary>Developer aids: blueprints for the selected module without a battle, and forgetting it again.</summary>
+    private static void BuildCheats(GameObject canvas, ModulesScreenLayout layout, ModulesManager manager)
+    {
+        var panel = UiBuild.Image("CheatPanel", canvas, layout.CheatPanel, "Ui/panel_inset", Color.White, sliced: true).GameObject;
+        (string Label, Action Press)[] cheats =
+        [
+            ("+1", () => manager.GainBlueprints(1)),
+            ("+10", () => manager.GainBlueprints(10)),
+            ("-10", () => manager.GainBlueprints(-10)),
+            ("Reset", manager.RemoveModule),
+        ];
+        for (var i = 0; i < cheats.Length; i++)
+        {
+            var box = layout.CheatButton;
+            var origin = LayoutBox.ToVector(box.Position);
+            var place = new LayoutBox
+            {
+                Anchor = box.Anchor,
+                Pivot = box.Pivot,
+                Position = [origin.X + (i * layout.CheatButtonStep), origin.Y],
+                Size = box.Size,
+                FontSize = box.FontSize,
+            };
+            var image = UiBuild.Image($"Cheat {cheats[i].Label}", panel, place, "Ui/button_secondary_normal", Color.White, sliced: true);
+            image.GameObject.AddComponent<UiButton>().Clicked += cheats[i].Press;
+            var label = UiBuild.Text("Label", image.GameObject, new LayoutBox { FontSize = box.FontSize }, "BodyBold", ModulesPalette.White);
+            label.GameObject.GetComponent<UiRect>()!.Stretch();
+            label.Text = cheats[i].Label;
+        }
+
+        panel.SetActive(false);
+        var toggle = UiBuild.Image("CheatToggle", canvas, layout.CheatToggle, "Ui/settings_button", Color.White);
+        toggle.GameObject.AddComponent<UiButton>().Clicked += () => panel.SetActive(!panel.ActiveSelf);
     }
 
     private static void BuildCurrency(GameObject canvas, ModulesScreenLayout layout)

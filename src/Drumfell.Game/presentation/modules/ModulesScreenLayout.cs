@@ -23,6 +23,10 @@ public sealed class ModulesScreenLayout
     public float[] GridCell = [100f, 100f];
     public float[] GridSpacing = [0f, 0f];
     public int GridColumns = 1;
+    public LayoutBox CheatToggle = new();
+    public LayoutBox CheatPanel = new();
+    public LayoutBox CheatButton = new();
+    public float CheatButtonStep;
     public ModuleTileLayout Tile = new();
     public ModuleInfoLayout Info = new();
 }
