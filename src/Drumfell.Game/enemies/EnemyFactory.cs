@@ -1,5 +1,6 @@
 using Drumfell.Game.Core;
 using Drumfell.Game.Input.Gestures;
+using Drumfell.Game.Presentation.Hud;
 using Drumfell.Game.Rhythm;
 using Drumfell.Platform.Assets;
 using Drumfell.Platform.Drawing;
@@ -45,7 +46,8 @@ public static class EnemyFactory
         var statuses = Statuses(template, path);
         var style = EnemyGestureStyle.Load();
         var ring = (Assets.LoadJson<BeatFeedbackSettings>(BeatFeedbackSettings.k_assetPath) ?? new BeatFeedbackSettings()).Ring;
-        return new GameObjectTemplate($"{templateName}_{difficulty}", () => Build(templateName, template, info, statuses, style, ring));
+        var hud = Assets.LoadJson<HudSettings>(HudSettings.k_assetPath) ?? new HudSettings();
+        return new GameObjectTemplate($"{templateName}_{difficulty}", () => Build(templateName, template, info, statuses, style, ring, hud));
     }
 
     private static List<GameObjectTemplate> Statuses(EnemyTemplate template, string path)
@@ -66,7 +68,7 @@ public static class EnemyFactory
         return statuses;
     }
 
-    private static GameObject Build(string name, EnemyTemplate template, EnemyInfo info, List<GameObjectTemplate> statuses, EnemyGestureStyle style, BeatFeedbackSettings.RingSettings ring)
+    private static GameObject Build(string name, EnemyTemplate template, EnemyInfo info, List<GameObjectTemplate> statuses, EnemyGestureStyle style, BeatFeedbackSettings.RingSettings ring, HudSettings hud)
     {
         var root = GameObject.Create(name);
         root.SetActive(false);
@@ -82,6 +84,7 @@ public static class EnemyFactory
                 enemy.m_enemyInfo = info;
                 enemy.m_animatedEnemy = body;
                 enemy.Targetable.m_targetLine = targetLine;
+                enemy.m_HPBar = EnemyHPBarUI.Create(root, hud);
                 enemy.Targetable.m_targetingOutlineWidth = template.TargetingOutlineWidth;
                 enemy.Targetable.m_noTargetOutlineWidth = template.NoTargetOutlineWidth;
                 ConfigureStandard(enemy, template, style);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Drumfell.Game.Core;
+using Drumfell.Game.Presentation.Hud;
 using Drumfell.Game.Input.Gestures;
 using Drumfell.Platform.Drawing;
 using Drumfell.Platform.Pooling;
@@ -29,6 +30,7 @@ public abstract partial class StandardEnemyBehavior : EnemyBaseBehavior
 
     public GameObjectTemplate? m_PFBLandingFX;
     public GameObjectTemplate? m_breakFX;
+    public EnemyHPBarUI? m_HPBar;
     public Gestureable Gestureable = new();
     public Targetable Targetable = new();
     public Buffable Buffable = new();
@@ -177,7 +179,11 @@ public abstract partial class StandardEnemyBehavior : EnemyBaseBehavior
         ChangeCoverColor(Color.White);
     }
 
-    private void OnHPUpdate(int hp, int maxHP) => HPFraction = maxHP > 0 ? (float)hp / maxHP : 0f;
+    private void OnHPUpdate(int hp, int maxHP)
+    {
+        HPFraction = maxHP > 0 ? (float)hp / maxHP : 0f;
+        m_HPBar?.UpdateHPBar(HPFraction);
+    }
 
     private void FillHP()
     {

@@ -60,7 +60,7 @@ public sealed class HudSettings
 
     public float[] ShakeCurve = [0f, 0f, 0.04f, 0.12f, 0.09f, -0.09f, 0.15f, 0.06f, 0.22f, -0.03f, 0.3f, 0f];
 
-    public float[] EnemyHPBarOffset = [0f, -0.22f];
+    public float[] EnemyHPBarOffset = [0f, -0.42f];
 
     public float[] EnemyHPBarSize = [1f, 0.16f];
 
@@ -77,8 +77,6 @@ public sealed class HudSettings
     public float BloomStart = 0.15f;
 
     public float BloomSpeed = 2.5f;
-
-    public float BloomMax = 0.8f;
 
     public float PerfectStrength = 10f;
 
