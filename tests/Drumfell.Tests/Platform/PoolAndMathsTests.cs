@@ -47,6 +47,36 @@ public class PoolAndMathsTests : EngineTest
     }
 
     [Fact]
+    public void TakingAndFreeingPooledObjectsAllocatesNothingOnceWarm()
+    {
+        var taken = new List<GameObject>(20);
+        void Burst()
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                taken.Add(ObjPool.GetFreeObject(s_template, true));
+            }
+
+            foreach (var instance in taken)
+            {
+                instance.SetActive(false);
+            }
+
+            taken.Clear();
+        }
+
+        Burst();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            Burst();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20, ObjPool.GetObjectList(s_template).Count);
+    }
+
+    [Fact]
     public void RandomStreamReplaysFromTheSameSeedAndStaysInRange()
     {
         RandomStream.InitState(42);
