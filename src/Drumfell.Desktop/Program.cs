@@ -4,6 +4,7 @@ using Drumfell.Game.Input.Gestures;
 using Drumfell.Game.Core;
 using Drumfell.Game.Presentation.Battle;
 using Drumfell.Game.Presentation.Modules;
+using Drumfell.Game.Presentation.Hud;
 using Drumfell.Game.Presentation.Showcase;
 using Drumfell.Game.Rhythm.Sandbox;
 using Drumfell.Platform.Hosting;
@@ -47,6 +48,7 @@ ShowcaseScene.Register();
 RigGalleryScene.Register();
 GestureRecorderScene.Register();
 RhythmSandboxScene.Register();
+HudShowcaseScene.Register();
 ActionPhaseScene.Register();
 ModulesSceneBuilder.Register();
 if (options.Battle is { } battleFile)

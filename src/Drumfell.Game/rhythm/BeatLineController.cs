@@ -243,9 +243,17 @@ public sealed class BeatLineController : Component
             var a = ((n - currentTick) / turnToActivate) + 1;
             for (var s = skipAttackTurn; s < a; s++)
             {
-                var pair = Mod(currentTick + (turnToActivate * s) - 1 + c, n);
+                // Only a beat already on the strip: a first attack further ahead than the strip reaches would
+                // otherwise colour whichever nearer beat shares its pair; the recycling marks it when it arrives.
+                var beat = currentTick + (turnToActivate * s) - 1 + c;
+                var pair = Mod(beat, n);
+                if (m_lineBeat[pair] != beat)
+                {
+                    continue;
+                }
+
                 ChangeSprite(pair, k_red);
-                if (pair == Mod(c, n))
+                if (beat == c)
                 {
                     ChangeHeartBeatSprite(k_red);
                 }

@@ -147,6 +147,21 @@ public sealed class BeatLineControllerTests
         Assert.All(strip.RightLines, l => Assert.Same(strip.m_SPRLineBlue, l.Sprite));
     }
 
+    [Fact]
+    public void AFirstAttackBeyondTheStripColoursNothingNowAndItsBeatWhenItArrives()
+    {
+        using var harness = new RhythmHarness();
+        var strip = Strip(harness, RhythmHarness.Beats(4000, 500, 20));
+
+        // Attacks on beats 7, 15, ...: beat 7 is two beats past the five on the strip.
+        EventManager.RaiseNeedUpdateBeatLines(8, 8, 0);
+        Assert.All(strip.RightLines, l => Assert.Same(strip.m_SPRLineBlue, l.Sprite));
+
+        harness.RunUntil(() => strip.NextLineIndex == 3, k_frame);
+        Assert.Same(strip.m_SPRLineRed, strip.RightLines[7 % 5].Sprite);
+        Assert.Equal(1, strip.RightLines.Count(l => l.Sprite == strip.m_SPRLineRed));
+    }
+
     [Theory]
     [InlineData(100)]
     [InlineData(0)]

@@ -64,9 +64,9 @@ public sealed class HudSettings
 
     public float[] EnemyHPBarSize = [1f, 0.16f];
 
-    public float[] BossBarPosition = [0f, 24f];
+    public float[] BossBarPosition = [150f, 22f];
 
-    public float[] BossBarSize = [480f, 36f];
+    public float[] BossBarSize = [440f, 36f];
 
     public string[] BossPhaseColors = ["#ff3dac", "#ff8a1f", "#ff3b3b"];
 
