@@ -169,13 +169,8 @@ public abstract class EnemyAnimationController : Component
             EventManager.s_onEndTickPhase += OnEndTickPhase;
             EventManager.s_onCastSkill += OnCastSkill;
             EventManager.s_onTimeStop += OnTimeStop;
-            if (m_enemyBehavior is { } enemy)
-            {
-                enemy.s_onBeingHit += OnBeingHit;
-                enemy.s_onDie += OnDie;
-                enemy.s_onBreakStatusChanged += OnBreakStatusChanged;
-                Subscribe(enemy);
-            }
+            EventManager.s_onEnemySpawned += OnEnemySpawned;
+            ListenToEnemy(true);
         }
         else
         {
@@ -184,14 +179,43 @@ public abstract class EnemyAnimationController : Component
             EventManager.s_onEndTickPhase -= OnEndTickPhase;
             EventManager.s_onCastSkill -= OnCastSkill;
             EventManager.s_onTimeStop -= OnTimeStop;
-            if (m_enemyBehavior is { } enemy)
-            {
-                enemy.s_onBeingHit -= OnBeingHit;
-                enemy.s_onDie -= OnDie;
-                enemy.s_onBreakStatusChanged -= OnBreakStatusChanged;
-                Unsubscribe(enemy);
-            }
+            EventManager.s_onEnemySpawned -= OnEnemySpawned;
+            ListenToEnemy(false);
         }
+    }
+
+    private void ListenToEnemy(bool on)
+    {
+        if (m_enemyBehavior is not { } enemy)
+        {
+            return;
+        }
+
+        enemy.s_onBeingHit -= OnBeingHit;
+        enemy.s_onDie -= OnDie;
+        enemy.s_onBreakStatusChanged -= OnBreakStatusChanged;
+        Unsubscribe(enemy);
+        if (on)
+        {
+            enemy.s_onBeingHit += OnBeingHit;
+            enemy.s_onDie += OnDie;
+            enemy.s_onBreakStatusChanged += OnBreakStatusChanged;
+            Subscribe(enemy);
+        }
+    }
+
+    // A pooled enemy's set-up clears its own events after this body was enabled: listen again, from a fresh start.
+    private void OnEnemySpawned(int indexInController, EnemyBaseBehavior enemy)
+    {
+        if (!ReferenceEquals(enemy, m_enemyBehavior))
+        {
+            return;
+        }
+
+        ListenToEnemy(true);
+        ClearQueue();
+        m_currentBehavior = EnemyBehaviorStateEnum.INVALID;
+        SwitchBehaviorState(m_enemyBehavior.CurrentTick == 1 ? EnemyBehaviorStateEnum.CHARGING : EnemyBehaviorStateEnum.IDLE);
     }
 
     private void OnAnimationComplete(AnimationData animation)
