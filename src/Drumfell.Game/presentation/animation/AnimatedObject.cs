@@ -135,6 +135,7 @@ public class AnimatedObject : Component
 
         var id = UUIDGenerator.NextID();
         m_materialCopy = (Material ?? new Material("character")).Clone($"{Material?.Name ?? "character"}_{id}");
+        BodyShaderDefaults.Apply(m_materialCopy, AnimationSettings.Shared);
         var armatureObject = GameObject.Create("DA_" + data.Name, GameObject);
         armatureObject.Transform.LocalScale = new System.Numerics.Vector2(m_size);
         m_armatureComponent = armatureObject.AddComponent<ArmatureComponent>();

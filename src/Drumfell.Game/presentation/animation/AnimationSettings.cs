@@ -17,6 +17,11 @@ public sealed class AnimationSettings
 
     public string DeadEventName { get; init; } = "dead";
 
+    /// <summary>Size of the dissolve's noise and width of its glowing edge (the x and z of "_DissolveParams").</summary>
+    public float DissolveNoiseScale { get; init; } = 24f;
+
+    public float DissolveEdgeWidth { get; init; } = 0.08f;
+
     public EnemyStateNames Enemy { get; init; } = new();
 
     public PlayerStateNames Player { get; init; } = new();

@@ -79,7 +79,7 @@ public static class ActionPhaseScene
 
         var canvas = UiCanvas.Create("Battle HUD", 10);
         var touchZones = new List<UiRect>();
-        var pause = BattleUi.Button(canvas.GameObject, "Pause", "", "secondary", new Vector2(1f, 1f), new Vector2(-50f, -50f), new Vector2(64f, 64f), () => LevelSettings.Instance?.ShowSettings());
+        var pause = BattleUi.Button(canvas.GameObject, "Pause", "", "secondary", new Vector2(1f, 0f), new Vector2(-50f, 50f), new Vector2(64f, 64f), () => LevelSettings.Instance?.ShowSettings());
         BattleUi.Image(pause.GameObject, "Glyph", "Ui/pause_button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f)).Sliced = false;
         touchZones.Add(pause.GameObject.GetComponent<UiRect>()!);
 
@@ -180,7 +180,7 @@ public static class ActionPhaseScene
     {
         var hud = battle.AddComponent<BattleHudUI>();
         hud.GradeSeconds = settings.GradeSeconds;
-        var topLeft = new Vector2(0f, 1f);
+        var topLeft = Vector2.Zero;
         BattleUi.Image(gameplayUi, "Portrait", "Hud/portrait", topLeft, new Vector2(16f, -16f), new Vector2(110f, 110f), topLeft).Sliced = false;
         BattleUi.Image(gameplayUi, "PortraitFrame", "Hud/portrait_frame", topLeft, new Vector2(16f, -16f), new Vector2(110f, 110f), topLeft).Sliced = false;
         BattleUi.Image(gameplayUi, "HPFrame", "Hud/hp_bar_frame", topLeft, settings.HpBarPosition, settings.HpBarSize, topLeft);
@@ -193,7 +193,7 @@ public static class ActionPhaseScene
         hud.MpFill.Sliced = false;
         var centre = new Vector2(0.5f, 0.5f);
         hud.GradeText = BattleUi.Text(gameplayUi, "Grade", "", "Display", 64f, s_fog, centre, settings.GradePosition, new Vector2(500f, 90f));
-        hud.StreakText = BattleUi.Text(gameplayUi, "Streak", "", "BodyBold", 28f, s_fog, centre, settings.GradePosition - new Vector2(0f, 60f), new Vector2(400f, 40f));
+        hud.StreakText = BattleUi.Text(gameplayUi, "Streak", "", "BodyBold", 28f, s_fog, centre, settings.GradePosition + new Vector2(0f, 60f), new Vector2(400f, 40f));
     }
 
     private static UiImage BuildOverlay(UiCanvas canvas)
@@ -212,9 +212,9 @@ public static class ActionPhaseScene
         var popup = UiPopup.Create(canvas, "Info popup", new Vector2(760f, 520f), "Ui/popup");
         var info = popup.GameObject.AddComponent<InfoPopupUI>();
         info.Popup = popup;
-        info.Picture = BattleUi.Image(popup.Panel, "Picture", null, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(680f, 380f));
+        info.Picture = BattleUi.Image(popup.Panel, "Picture", null, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(680f, 380f));
         info.Picture.Sliced = false;
-        info.ContinueButton = BattleUi.Button(popup.Panel, "Continue", "CONTINUE", "primary", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(240f, 64f), () => { });
+        info.ContinueButton = BattleUi.Button(popup.Panel, "Continue", "CONTINUE", "primary", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(240f, 64f), () => { });
         return info;
     }
 
@@ -223,16 +223,17 @@ public static class ActionPhaseScene
         var popup = UiPopup.Create(canvas, "Settings popup", new Vector2(560f, 460f), "Ui/popup");
         var panel = popup.Panel;
         var ui = popup.GameObject.AddComponent<BattleSettingsUI>();
-        var top = new Vector2(0.5f, 1f);
-        BattleUi.Text(panel, "Title", "PAUSED", "Display", 48f, s_fog, top, new Vector2(0f, -50f), new Vector2(400f, 60f));
-        BattleUi.Text(panel, "MusicLabel", "MUSIC", "BodyBold", 24f, s_fog, top, new Vector2(-170f, -130f), new Vector2(140f, 40f));
-        ui.MusicSlider = BattleUi.Slider(panel, "Music", top, new Vector2(60f, -130f), new Vector2(300f, 24f), 1f, ui.OnMusicVolume);
-        BattleUi.Text(panel, "SoundLabel", "EFFECTS", "BodyBold", 24f, s_fog, top, new Vector2(-170f, -190f), new Vector2(140f, 40f));
-        ui.SoundSlider = BattleUi.Slider(panel, "Sound", top, new Vector2(60f, -190f), new Vector2(300f, 24f), 1f, ui.OnSoundVolume);
-        var bottom = new Vector2(0.5f, 0f);
-        BattleUi.Button(panel, "Resume", "RESUME", "primary", bottom, new Vector2(0f, 170f), new Vector2(300f, 60f), ui.Resume);
-        BattleUi.Button(panel, "Restart", "RESTART", "secondary", bottom, new Vector2(-80f, 90f), new Vector2(150f, 56f), ui.Restart);
-        BattleUi.Button(panel, "Leave", "LEAVE", "danger", bottom, new Vector2(80f, 90f), new Vector2(150f, 56f), ui.Leave);
+        // Canvas y runs down: the top edge is anchor y 0.
+        var top = new Vector2(0.5f, 0f);
+        BattleUi.Text(panel, "Title", "PAUSED", "Display", 48f, s_fog, top, new Vector2(0f, 50f), new Vector2(400f, 60f));
+        BattleUi.Text(panel, "MusicLabel", "MUSIC", "BodyBold", 24f, s_fog, top, new Vector2(-170f, 130f), new Vector2(140f, 40f));
+        ui.MusicSlider = BattleUi.Slider(panel, "Music", top, new Vector2(60f, 130f), new Vector2(300f, 24f), 1f, ui.OnMusicVolume);
+        BattleUi.Text(panel, "SoundLabel", "EFFECTS", "BodyBold", 24f, s_fog, top, new Vector2(-170f, 190f), new Vector2(140f, 40f));
+        ui.SoundSlider = BattleUi.Slider(panel, "Sound", top, new Vector2(60f, 190f), new Vector2(300f, 24f), 1f, ui.OnSoundVolume);
+        var bottom = new Vector2(0.5f, 1f);
+        BattleUi.Button(panel, "Resume", "RESUME", "primary", bottom, new Vector2(0f, -170f), new Vector2(300f, 60f), ui.Resume);
+        BattleUi.Button(panel, "Restart", "RESTART", "secondary", bottom, new Vector2(-80f, -90f), new Vector2(150f, 56f), ui.Restart);
+        BattleUi.Button(panel, "Leave", "LEAVE", "danger", bottom, new Vector2(80f, -90f), new Vector2(150f, 56f), ui.Leave);
         return popup;
     }
 }

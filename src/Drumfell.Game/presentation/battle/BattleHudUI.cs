@@ -77,7 +77,12 @@ public sealed class BattleHudUI : Component
         {
             var age = Time.TimeSinceLevelLoad - m_gradeShownAt;
             var alpha = age < GradeSeconds ? 1f : Math.Clamp(1f - (age - GradeSeconds) / GradeSeconds, 0f, 1f);
-            GradeText.Color = GradeText.Color.WithAlpha(alpha);
+            // Setting a colour lays the text out again: only when the fade has moved on.
+            if (Math.Abs(alpha - GradeText.Color.A) > 0.02f || (alpha == 0f && GradeText.Color.A > 0f))
+            {
+                GradeText.Color = GradeText.Color.WithAlpha(alpha);
+                GradeText.OutlineColor = GradeText.OutlineColor.WithAlpha(alpha * 0.75f);
+            }
         }
     }
 

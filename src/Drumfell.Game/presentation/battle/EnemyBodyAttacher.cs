@@ -84,9 +84,8 @@ public sealed class EnemyBodyAttacher : Component
 
     private void AddBar(StandardEnemyBehavior enemy, EnemyBody body)
     {
-        var anchor = enemy.Gestureable.Gesture?.Transform.LocalPosition ?? new Vector2(0f, 2.6f);
         var bar = GameObject.Create("HPBar", enemy.GameObject);
-        bar.Transform.LocalPosition = anchor + Settings.EnemyBarOffset - new Vector2(0f, 0.55f);
+        bar.Transform.LocalPosition = Settings.EnemyBarOffset;
         var widget = bar.AddComponent<EnemyBarWidget>();
         widget.Enemy = enemy;
         widget.Body = body;
