@@ -28,6 +28,7 @@ internal sealed class WindowHost
     private readonly RaylibGraphicsDevice m_device;
     private readonly RaylibRenderer m_renderer;
     private readonly FpsReadout? m_readout;
+    private readonly FrameTimeLog? m_frameTimes;
     private readonly ProblemBanner? m_banner;
     private readonly Action m_pollBetweenFrames;
 
@@ -41,6 +42,7 @@ internal sealed class WindowHost
         m_renderer = new RaylibRenderer(m_device);
         Graphics.Device = m_device;
         m_readout = options.ShowFps ? new FpsReadout() : null;
+        m_frameTimes = options.ShowFps ? new FrameTimeLog() : null;
         m_banner = problem is null ? null : new ProblemBanner(problem);
         m_pollBetweenFrames = PollBetweenFrames;
     }
@@ -88,6 +90,7 @@ internal sealed class WindowHost
             Update(frameStart, (float)delta);
             Draw(saveScreenshot: done);
             m_readout?.Add(delta, HostClock.Now - frameStart);
+            m_frameTimes?.Add(delta, HostClock.Now - frameStart);
             // EndDrawing has just polled: read without polling again, which would drop its queue of pressed keys.
             m_input.Read(Stopwatch.GetTimestamp());
             if (!done)
@@ -95,6 +98,8 @@ internal sealed class WindowHost
                 pacer.WaitForNextFrame(m_pollBetweenFrames);
             }
         }
+
+        m_frameTimes?.LogSummary();
     }
 
     private static void Update(double now, float delta)

@@ -136,6 +136,7 @@ public static class ActionPhaseScene
         level.m_actionResolver = resolver;
         statistics.Configure(BattleFlowSettings.Load(), null);
 
+        battle.AddComponent<BattleEventLog>();
         var fallback = battle.AddComponent<BattleEndFallback>();
         fallback.m_time2Endgame = BattleFlowSettings.Load().Time2Endgame;
         fallback.RestartDelay = settings.RestartDelay;
@@ -193,7 +194,7 @@ public static class ActionPhaseScene
         hud.MpFill.Sliced = false;
         var centre = new Vector2(0.5f, 0.5f);
         hud.GradeText = BattleUi.Text(gameplayUi, "Grade", "", "Display", 64f, s_fog, centre, settings.GradePosition, new Vector2(500f, 90f));
-        hud.StreakText = BattleUi.Text(gameplayUi, "Streak", "", "BodyBold", 28f, s_fog, centre, settings.GradePosition + new Vector2(0f, 60f), new Vector2(400f, 40f));
+        hud.StreakText = BattleUi.Text(gameplayUi, "Streak", "", "BodyBold", 28f, s_fog, centre, settings.GradePosition + new Vector2(0f, 55f), new Vector2(400f, 40f));
     }
 
     private static UiImage BuildOverlay(UiCanvas canvas)

@@ -16,9 +16,11 @@ namespace Drumfell.Game.Presentation.Battle;
 /// </summary>
 public sealed class AutoplayBot : Component
 {
-    // Lift offsets from the beat (ms): inside the EPIC window, inside GOOD only, and past GOOD.
-    private const float k_goodOffsetMs = 70f;
-    private const float k_missOffsetMs = 160f;
+    // Lift offsets from the beat (ms, negative is early). The clock grades a lift from the beat back to the GOOD
+    // window's early edge and calls anything after the beat a MISS: EPIC just before it, GOOD earlier, MISS late.
+    private const float k_epicOffsetMs = -20f;
+    private const float k_goodOffsetMs = -75f;
+    private const float k_missOffsetMs = 60f;
     private const double k_tapSeconds = 0.04;
     private const double k_holdMargin = 0.04;
     private const double k_strokeSeconds = 0.18;
@@ -134,7 +136,7 @@ public sealed class AutoplayBot : Component
         var roll = m_random.NextSingle();
         if (roll < Accuracy)
         {
-            return 0f;
+            return k_epicOffsetMs;
         }
 
         return roll < Accuracy + (1f - Accuracy) * 2f / 3f ? k_goodOffsetMs : k_missOffsetMs;
