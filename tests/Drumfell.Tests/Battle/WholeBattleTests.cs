@@ -68,8 +68,9 @@ public sealed class WholeBattleTests
     {
         using var battle = new BattleHarness("Battles/every-kind.json", autoplay: 1f);
         var config = battle.PrepareBattle();
-        // Strong enough to kill a few, too frail to survive the whole line.
-        config.PlayerInfoData.Attribs.BaseHP = config.PlayerInfoData.Attribs.HP = config.PlayerInfoData.Attribs.MaxHP = 30;
+        // Strong enough to kill a few, too frail to survive the whole line without blocking.
+        config.NodeStaticInfo.Defendable = false;
+        config.PlayerInfoData.Attribs.BaseHP = config.PlayerInfoData.Attribs.HP = config.PlayerInfoData.Attribs.MaxHP = 70;
         battle.Run();
 
         var outcome = battle.Outcome!;
