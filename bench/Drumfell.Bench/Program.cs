@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Drumfell.Bench.Core;
 using Drumfell.Bench.Frames;
 using Drumfell.Bench.Profile;
 using Drumfell.Bench.Rhythm;
@@ -7,6 +8,12 @@ using Drumfell.Bench.Rhythm;
 if (args is ["frames", ..])
 {
     return FrameBenchmark.Run();
+}
+
+// Whole headless battles in one process: speed and what stays behind after each.
+if (args is [BattleSoakCommand.k_name, ..])
+{
+    return BattleSoakCommand.Run(args);
 }
 
 // The reader fuzz times every case itself, so it is a plain command too.

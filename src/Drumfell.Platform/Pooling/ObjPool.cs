@@ -73,11 +73,28 @@ public static class ObjPool
         }
     }
 
+    /// <summary>Templates the pool keeps instances of.</summary>
+    public static int TemplateCount => s_pools.Count;
+
+    /// <summary>
+    /// Drops destroyed instances, and templates left with none: each scene makes its own templates, so keeping their
+    /// empty lists would grow the pool with every scene loaded.
+    /// </summary>
     internal static void ForgetDestroyed()
     {
-        foreach (var list in s_pools.Values)
+        List<GameObjectTemplate>? emptied = null;
+        foreach (var (template, list) in s_pools)
         {
             list.RemoveAll(static o => o.IsDestroyed);
+            if (list.Count == 0)
+            {
+                (emptied ??= []).Add(template);
+            }
+        }
+
+        foreach (var template in emptied ?? [])
+        {
+            s_pools.Remove(template);
         }
     }
 

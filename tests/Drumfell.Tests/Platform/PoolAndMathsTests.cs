@@ -37,6 +37,24 @@ public class PoolAndMathsTests : EngineTest
     }
 
     [Fact]
+    public void TemplatesWhoseInstancesAllWentWithTheSceneAreForgotten()
+    {
+        SceneManager.Register("s", () => { });
+        var persistent = ObjPool.GetFreeObject(s_template, false);
+        persistent.MarkPersistent();
+        for (var i = 0; i < 5; i++)
+        {
+            ObjPool.GetFreeObject(new GameObjectTemplate("scene " + i, () => GameObject.Create("y")), true);
+        }
+
+        SceneManager.LoadScene("s");
+        Frames(1);
+
+        Assert.Equal(1, ObjPool.TemplateCount);
+        Assert.Same(persistent, ObjPool.GetObjectList(s_template)[0]);
+    }
+
+    [Fact]
     public void DeactivateAllFreesEveryInstance()
     {
         var a = ObjPool.GetFreeObject(s_template, true);
