@@ -85,6 +85,7 @@ public static class EnemyFactory
                 enemy.m_animatedEnemy = body;
                 enemy.Targetable.m_targetLine = targetLine;
                 enemy.m_HPBar = EnemyHPBarUI.Create(root, hud);
+                enemy.m_HPBar.m_body = body;
                 enemy.Targetable.m_targetingOutlineWidth = template.TargetingOutlineWidth;
                 enemy.Targetable.m_noTargetOutlineWidth = template.NoTargetOutlineWidth;
                 ConfigureStandard(enemy, template, style);

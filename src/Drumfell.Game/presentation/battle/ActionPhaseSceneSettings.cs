@@ -11,8 +11,6 @@ public sealed class ActionPhaseSceneSettings
     public float CameraSize { get; init; } = 3.6f;
     public Vector2 PlayerPosition { get; init; } = new(-4.7f, -2f);
     public Vector2 EnemyLinePosition { get; init; } = new(-2.3f, -2f);
-    public Vector2 EnemyBarOffset { get; init; } = new(0f, -0.3f);
-    public Vector2 EnemyBarSize { get; init; } = new(1.3f, 0.16f);
     public Vector2 HpBarPosition { get; init; } = new(140f, 20f);
     public Vector2 HpBarSize { get; init; } = new(360f, 30f);
     public Vector2 MpBarPosition { get; init; } = new(140f, 58f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drumfell.Game.Enemies;
 using Drumfell.Platform.Drawing;
 using Drumfell.Platform.Scenes;
 
@@ -12,6 +13,9 @@ public sealed class EnemyHPBarUI : Component
 
     public SpriteRenderer? m_frame;
     public SpriteRenderer? m_innerBar;
+
+    /// <summary>The owner's body: the bar is hidden while the body is (between landing and showing itself).</summary>
+    public EnemyBody? m_body;
 
     public float FillAmount => m_fillAmount;
 
@@ -44,7 +48,21 @@ public sealed class EnemyHPBarUI : Component
         var full = m_size * (sprite.Size / (m_frame?.Sprite?.Size ?? sprite.Size));
         m_innerBar.Size = new Vector2(full.X * m_fillAmount, full.Y);
         m_innerBar.Transform.LocalPosition = new Vector2(-full.X * (1f - m_fillAmount) * 0.5f, 0f);
-        m_innerBar.Enabled = m_fillAmount > 0f;
+        m_innerBar.Enabled = m_fillAmount > 0f && (m_body?.IsShown ?? true);
+    }
+
+    protected override void LateUpdate()
+    {
+        var shown = m_body?.IsShown ?? true;
+        if (m_frame is not null && m_frame.Enabled != shown)
+        {
+            m_frame.Enabled = shown;
+        }
+
+        if (m_innerBar is not null)
+        {
+            m_innerBar.Enabled = shown && m_fillAmount > 0f;
+        }
     }
 
     private static SpriteRenderer Piece(GameObject parent, string name, string sprite, Vector2 size, int order)
