@@ -29,7 +29,7 @@ public sealed class LevelSettings : SceneSingleton<LevelSettings>
     public GameObject? FullscreenNoGameplayTouchZone;
 
     public AudioController? m_audioController;
-    public IHeartbeatStrip? m_beatLineController;
+    public BeatLineController? m_beatLineController;
     public EnemiesControllers? m_enemiesController;
     public GesturesManager? m_gesturesManager;
     public InputController? m_inputController;

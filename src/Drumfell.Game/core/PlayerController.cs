@@ -1,5 +1,6 @@
 using Drumfell.Game.Items;
 using Drumfell.Game.Presentation.Animation;
+using Drumfell.Game.Presentation.Hud;
 using Drumfell.Game.Profile;
 using Drumfell.Platform.Logging;
 using Drumfell.Platform.Pooling;
@@ -11,6 +12,7 @@ namespace Drumfell.Game.Core;
 public sealed class PlayerController : SceneSingleton<PlayerController>
 {
     public ActionResolver? RefActionResolver;
+    public SkillGestureUI? RefSkillGestrueUI;
 
     /// <summary>The module catalogue the player's modules are looked up in.</summary>
     public ModuleDatabase TestModuleDatabase = new();
@@ -53,6 +55,7 @@ public sealed class PlayerController : SceneSingleton<PlayerController>
         m_playerBehavior.PlayerData = playerInfoData;
         m_playerBehavior.RefActionResolver = RefActionResolver;
         RefActionResolver?.AssignPlayer(m_playerBehavior);
+        RefSkillGestrueUI?.Init(playerInfoData);
         var equipments = player.GetComponent<PlayerEquipments>() ?? player.AddComponent<PlayerEquipments>();
         equipments.Fill(playerInfoData.Inventory, staticInfo.ItemDatabase, TestModuleDatabase);
         if (RefActionResolver is not null)

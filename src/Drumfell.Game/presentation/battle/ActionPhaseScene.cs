@@ -5,6 +5,7 @@ using Drumfell.Game.Input;
 using Drumfell.Game.Input.Gestures;
 using Drumfell.Game.Items;
 using Drumfell.Game.Presentation.Animation;
+using Drumfell.Game.Presentation.Hud;
 using Drumfell.Game.Presentation.Scenes;
 using Drumfell.Game.Profile;
 using Drumfell.Game.Rhythm;
@@ -79,8 +80,8 @@ public static class ActionPhaseScene
 
         var canvas = UiCanvas.Create("Battle HUD", 10);
         var touchZones = new List<UiRect>();
-        var pause = BattleUi.Button(canvas.GameObject, "Pause", "", "secondary", new Vector2(1f, 0f), new Vector2(-50f, 50f), new Vector2(64f, 64f), () => LevelSettings.Instance?.ShowSettings());
-        BattleUi.Image(pause.GameObject, "Glyph", "Ui/pause_button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f)).Sliced = false;
+        var pause = BattleUi.Button(canvas.GameObject, "Pause", "", "secondary", new Vector2(1f, 0f), new Vector2(-170f, 40f), new Vector2(56f, 56f), () => LevelSettings.Instance?.ShowSettings());
+        BattleUi.Image(pause.GameObject, "Glyph", "Ui/pause_button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f)).Sliced = false;
         touchZones.Add(pause.GameObject.GetComponent<UiRect>()!);
 
         var inputObject = GameObject.Create("Input");
@@ -101,7 +102,6 @@ public static class ActionPhaseScene
         resolver.RefEnemiesController = line;
         var attacher = battle.AddComponent<EnemyBodyAttacher>();
         attacher.Line = line;
-        attacher.Settings = settings;
         attacher.Sounds = battle.AddComponent<BattleSounds>();
 
         var spawn = GameObject.Create("Player spawn");
@@ -116,12 +116,18 @@ public static class ActionPhaseScene
         triggers.m_playerController = playerController;
         triggers.m_actionResolver = resolver;
 
+        var feedback = Assets.LoadJson<BeatFeedbackSettings>(BeatFeedbackSettings.k_assetPath) ?? new BeatFeedbackSettings();
+        var hud = Assets.LoadJson<HudSettings>(HudSettings.k_assetPath) ?? new HudSettings();
+        var strip = BeatLineController.Create(null, feedback.Strip);
         var gameplayUi = GameObject.Create("Gameplay UI", canvas.GameObject);
         gameplayUi.AddComponent<UiRect>().Stretch();
-        BuildHud(gameplayUi, battle, settings);
+        playerController.RefSkillGestrueUI = BuildHud(canvas, gameplayUi, cameraObject: camera.GameObject, hud, feedback, statistics);
+        var vignette = VignetteWhenHit.Create(UiCanvas.Create("Hit", 5), hud);
         var info = BuildInfoPopup(canvas);
         var level = battle.AddComponent<LevelSettings>();
         level.GameplayUI = gameplayUi;
+        level.RedVignette = vignette.m_vignetImage;
+        level.m_beatLineController = strip;
         level.BlackOverlay = BuildOverlay(canvas);
         level.SettingsCanvas = BuildSettingsPopup(canvas).GameObject;
         level.m_audioController = clock;
@@ -177,24 +183,20 @@ public static class ActionPhaseScene
         return root;
     }
 
-    private static void BuildHud(GameObject gameplayUi, GameObject battle, ActionPhaseSceneSettings settings)
+    private static SkillGestureUI BuildHud(UiCanvas canvas, GameObject gameplayUi, GameObject cameraObject, HudSettings hud, BeatFeedbackSettings feedback, StatisticController statistics)
     {
-        var hud = battle.AddComponent<BattleHudUI>();
-        hud.GradeSeconds = settings.GradeSeconds;
-        var topLeft = Vector2.Zero;
-        BattleUi.Image(gameplayUi, "Portrait", "Hud/portrait", topLeft, new Vector2(16f, -16f), new Vector2(110f, 110f), topLeft).Sliced = false;
-        BattleUi.Image(gameplayUi, "PortraitFrame", "Hud/portrait_frame", topLeft, new Vector2(16f, -16f), new Vector2(110f, 110f), topLeft).Sliced = false;
-        BattleUi.Image(gameplayUi, "HPFrame", "Hud/hp_bar_frame", topLeft, settings.HpBarPosition, settings.HpBarSize, topLeft);
-        hud.HpFill = BattleUi.Image(gameplayUi, "HPFill", "Hud/hp_bar_fill", topLeft, settings.HpBarPosition, settings.HpBarSize, topLeft);
-        hud.HpFill.Sliced = false;
-        hud.HpText = BattleUi.Text(gameplayUi, "HPText", "", "BodyBold", 20f, s_fog, topLeft, settings.HpBarPosition, settings.HpBarSize);
-        hud.HpText.GameObject.GetComponent<UiRect>()!.Pivot = topLeft;
-        BattleUi.Image(gameplayUi, "MPFrame", "Hud/mp_bar_frame", topLeft, settings.MpBarPosition, settings.MpBarSize, topLeft);
-        hud.MpFill = BattleUi.Image(gameplayUi, "MPFill", "Hud/mp_bar_fill", topLeft, settings.MpBarPosition, settings.MpBarSize, topLeft);
-        hud.MpFill.Sliced = false;
-        var centre = new Vector2(0.5f, 0.5f);
-        hud.GradeText = BattleUi.Text(gameplayUi, "Grade", "", "Display", 64f, s_fog, centre, settings.GradePosition, new Vector2(500f, 90f));
-        hud.StreakText = BattleUi.Text(gameplayUi, "Streak", "", "BodyBold", 28f, s_fog, centre, settings.GradePosition + new Vector2(0f, 55f), new Vector2(400f, 40f));
+        StatusOverlayWidget.Create(UiCanvas.Create("Status", 4), hud);
+        AvatarShakeUI.Create(canvas, hud).GameObject.Transform.SetParent(gameplayUi.Transform);
+        HPBarUI.Create(canvas, hud).GameObject.Transform.SetParent(gameplayUi.Transform);
+        MPBarUI.Create(canvas, hud).GameObject.Transform.SetParent(gameplayUi.Transform);
+        ManaBlockUI.Create(canvas, hud).GameObject.Transform.SetParent(gameplayUi.Transform);
+        var skill = SkillGestureUI.Create(canvas, hud);
+        skill.GameObject.Transform.SetParent(gameplayUi.Transform);
+        DefendGestureUI.Create(canvas, hud).GameObject.Transform.SetParent(gameplayUi.Transform);
+        TimerUI.Create(canvas, hud).GameObject.Transform.SetParent(gameplayUi.Transform);
+        TapStatusTextUI.Create(canvas, feedback.Grade, statistics).GameObject.Transform.SetParent(gameplayUi.Transform);
+        PostFXManager.Create(cameraObject, hud);
+        return skill;
     }
 
     private static UiImage BuildOverlay(UiCanvas canvas)

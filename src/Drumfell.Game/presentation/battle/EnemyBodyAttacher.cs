@@ -5,13 +5,12 @@ using Drumfell.Platform.Scenes;
 namespace Drumfell.Game.Presentation.Battle;
 
 /// <summary>
-/// Gives every enemy the line puts up its presentation once: the animated body and the animation controller of its
-/// kind (the enemy's own template carries its hit-point bar and beat ring). Pooled enemies keep theirs when reused.
+/// Gives every enemy the line puts up its body once: the animated armature and the animation controller of its
+/// kind. Pooled enemies keep theirs when reused.
 /// </summary>
 public sealed class EnemyBodyAttacher : Component
 {
     public EnemiesControllers? Line;
-    public ActionPhaseSceneSettings Settings = new();
     public BattleSounds? Sounds;
 
     private readonly HashSet<GameObject> m_dressed = [];
