@@ -169,4 +169,25 @@ public sealed class HudWidgetTests : BusTest
         Assert.Equal("1", timer.m_timerText.Text);
         Assert.Equal("1500", TimerUI.SecondsText(1500));
     }
+
+    [Fact]
+    public void TheBattleDisplayBuildsEveryWidgetListeningToTheBus()
+    {
+        var camera = GameObject.Create("Camera");
+        camera.AddComponent<Camera>();
+        var display = BattleHud.Create(camera, null, new PlayerInfoData { Skill = new PlayerSkillData { MPCost = 4 } }, showBossBar: false);
+        Frames(1);
+
+        EventManager.RaiseNeedUpdateHP(30, 60);
+        EventManager.RaiseNeedUpdateMP(4, 10);
+        EventManager.RaiseOnPlayerReallyBeingHit(false);
+        EventManager.RaiseOnDefendScore(TapScoreEnum.GOOD);
+
+        Assert.Equal("30/60", display.Canvas.GameObject.GetComponentInChildren<HPBarUI>()!.hpText!.Text);
+        Assert.Equal(2, display.Canvas.GameObject.GetComponentInChildren<ManaBlockUI>()!.m_currentBarValue);
+        Assert.True(display.Skill.SkillAnimator!.ActiveSelf);
+        Assert.Equal("GOOD x0", display.Grade.m_statusText!.Text);
+        Assert.False(display.BossBar.GameObject.ActiveSelf);
+        Assert.Equal(s_settings.BloomStart, display.PostFX.m_volume!.BloomIntensity);
+    }
 }

@@ -6,7 +6,6 @@ using Drumfell.Platform.Animation;
 using Drumfell.Platform.Assets;
 using Drumfell.Platform.Drawing;
 using Drumfell.Platform.Scenes;
-using Drumfell.Platform.Ui;
 
 namespace Drumfell.Game.Presentation.Hud;
 
@@ -64,24 +63,9 @@ public static class HudShowcaseScene
             director.m_enemyBars.Add(EnemyHPBarUI.Create(enemy.GameObject, hud));
         }
 
-        var strip = BeatLineController.Create(null, feedback.Strip);
-        strip.m_isDefendable = true;
-        director.m_beatLines = strip;
-
-        StatusOverlayWidget.Create(UiCanvas.Create("Status", 4), hud);
-        VignetteWhenHit.Create(UiCanvas.Create("Hit", 5), hud);
-        var canvas = UiCanvas.Create("HUD", 10);
-        AvatarShakeUI.Create(canvas, hud);
-        HPBarUI.Create(canvas, hud);
-        MPBarUI.Create(canvas, hud);
-        ManaBlockUI.Create(canvas, hud);
-        var skill = SkillGestureUI.Create(canvas, hud);
-        skill.Init(new PlayerInfoData { Skill = new PlayerSkillData { MPCost = showcase.SkillMPCost } });
-        DefendGestureUI.Create(canvas, hud);
-        TimerUI.Create(canvas, hud);
-        director.m_bossBar = BossHPBarUI.Create(canvas, hud);
-        TapStatusTextUI.Create(canvas, feedback.Grade, statistics);
-        PostFXManager.Create(cameraObject, hud);
+        var display = BattleHud.Create(cameraObject, statistics, new PlayerInfoData { Skill = new PlayerSkillData { MPCost = showcase.SkillMPCost } }, showBossBar: true);
+        display.BeatLines.Init(new BattleNodeStaticInfo { Defendable = true }, new BattleNodeDynamicInfo());
+        director.m_bossBar = display.BossBar;
 
         script.SetActive(true);
         clock.Init(showcase.Music, loopMusic: true, musicSpeed: 1f);

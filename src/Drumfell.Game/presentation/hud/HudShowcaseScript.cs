@@ -22,7 +22,6 @@ public sealed class HudShowcaseScript : Component
     public readonly List<TargetLine> m_rings = [];
     public readonly List<EnemyHPBarUI> m_enemyBars = [];
     public HudShowcaseActor? m_player;
-    public BeatLineController? m_beatLines;
     public BossHPBarUI? m_bossBar;
     public int m_maxHP = 60;
     public int m_maxMP = 10;
