@@ -1,5 +1,5 @@
 #version 330
-// Post effect: a cheap one-pass bloom. Bright parts (above _Threshold) are gathered from two rings of taps
+// Post effect: a cheap one-pass bloom. Bright parts (above _Threshold) are gathered from a ring of taps
 // around each pixel and added back scaled by _Intensity; 0 leaves the picture alone.
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -23,12 +23,12 @@ void main()
     vec4 base = texture(texture0, fragTexCoord);
     vec2 px = _ScreenParams.zw * _Radius;
     vec3 glow = vec3(0.0);
-    // Eight directions at two distances: wide enough to halo the neon, few enough for a software rasteriser.
+    // Eight taps at alternating distances: wide enough to halo the neon, few enough for a software rasteriser.
     for (int i = 0; i < 8; i++)
     {
         float a = float(i) * 0.785398;
-        vec2 d = vec2(cos(a), sin(a)) * px;
-        glow += bright(fragTexCoord + d) * 0.6 + bright(fragTexCoord + d * 2.2) * 0.4;
+        float reach = (i % 2 == 0) ? 1.0 : 1.8;
+        glow += bright(fragTexCoord + vec2(cos(a), sin(a)) * px * reach);
     }
 
     glow /= 8.0;

@@ -74,7 +74,7 @@ public sealed class HudSettings
 
     public float[] TimerSize = [120f, 40f];
 
-    public float BloomStart = 0.15f;
+    public float BloomStart;
 
     public float BloomSpeed = 2.5f;
 
