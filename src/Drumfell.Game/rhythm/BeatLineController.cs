@@ -135,6 +135,9 @@ public sealed class BeatLineController : Component
 
     public void Init(BattleNodeStaticInfo staticInfo, BattleNodeDynamicInfo dynamicInfo) => m_isDefendable = staticInfo.Defendable;
 
+    /// <summary>The hand-made levels' set-up (calibration, tutorial).</summary>
+    public void Init(LevelInfo levelInfo) => m_isDefendable = levelInfo.m_isDefendable;
+
     /// <summary>True while the heartbeat shows its attack-warning look.</summary>
     public bool IsEnemyAttackNextBeat() => m_heartBeatRenderer is not null && m_heartBeatRenderer.Sprite == m_SPRHeartBeatRed && m_SPRHeartBeatRed is not null;
 

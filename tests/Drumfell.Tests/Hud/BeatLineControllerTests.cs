@@ -195,4 +195,20 @@ public sealed class BeatLineControllerTests
         harness.Run(0.3, k_frame);
         Assert.Equal(before, strip.RightLines.Select(l => l.Transform.LocalPosition.X));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnlyADefendableBattleHearsTheHeartbeatTurnRed(bool defendable)
+    {
+        using var harness = new RhythmHarness();
+        var strip = Strip(harness, RhythmHarness.Beats(4000, 500, 12));
+        strip.Init(new LevelInfo { m_isDefendable = defendable });
+        var heard = new List<bool>();
+        EventManager.s_onDefendableChange += heard.Add;
+
+        EventManager.RaiseNeedUpdateBeatLines(2, 1, 0);
+        Assert.True(strip.IsEnemyAttackNextBeat());
+        Assert.Equal(defendable ? [true] : [], heard);
+    }
 }
