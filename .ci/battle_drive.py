@@ -53,7 +53,23 @@ start = wait_for(r"Song sounding: position (\d+) ms at unix time (\d+) ms", 60)
 song_ms, unix_ms = int(start.group(1)), int(start.group(2))
 front = wait_for(r"Take '([A-Z]+)'", 10).group(1)
 beats = [b for b in json.load(open(beat_map_path)) if b > song_ms + 300]
-wall = lambda beat: (unix_ms + beat - song_ms) / 1000.0
+# Like a player listening to the music, the driver follows the song: each graded tap says how far from the beat
+# it landed, and the next clicks shift by part of the difference. A loaded machine can play the song slower
+# than the wall clock, which a fixed anchor would not follow.
+correction = [0.0]
+seen = [0]
+GRADE = re.compile(r"^Tap graded: \w+ \(frame (-?\d+) ms from the beat\)", re.M)
+wall = lambda beat: (unix_ms + beat - song_ms) / 1000.0 + correction[0]
+
+
+def follow_the_song():
+    with open(log_path, errors="replace") as f:
+        errors = [int(e) for e in GRADE.findall(f.read())]
+    for error in errors[seen[0]:]:
+        # The driver aims its lifts at LEAD before the beat; a large error is a missed beat, not a drift.
+        if abs(error) < 400:
+            correction[0] += 0.6 * (-LEAD * 1000 - error) / 1000.0
+    seen[0] = len(errors)
 hold_beat, draw_beat, shot_beat = 6, 3, 9
 xdo("mousemove", *TAP)
 for i, beat in enumerate(beats[:40]):
@@ -81,6 +97,7 @@ for i, beat in enumerate(beats[:40]):
         xdo("mouseup", 1)
     if i == shot_beat:
         subprocess.run(["import", "-window", "root", shot_path], check=False)
+    follow_the_song()
     with open(log_path, errors="replace") as f:
         if "Battle ended:" in f.read():
             break
