@@ -42,8 +42,8 @@ def points(shape):
     path = SHAPES[shape]
     dense = []
     for (x0, y0), (x1, y1) in zip(path, path[1:]):
-        for k in range(8):
-            f = k / 8
+        for k in range(5):
+            f = k / 5
             dense.append((x0 + (x1 - x0) * f, y0 + (y1 - y0) * f))
     dense.append(path[-1])
     return [(int(CENTRE[0] + (x - 0.5) * SIZE), int(CENTRE[1] + (y - 0.5) * SIZE)) for x, y in dense]
@@ -53,23 +53,27 @@ start = wait_for(r"Song sounding: position (\d+) ms at unix time (\d+) ms", 60)
 song_ms, unix_ms = int(start.group(1)), int(start.group(2))
 front = wait_for(r"Take '([A-Z]+)'", 10).group(1)
 beats = [b for b in json.load(open(beat_map_path)) if b > song_ms + 300]
-# Like a player listening to the music, the driver follows the song: each graded tap says how far from the beat
-# it landed, and the next clicks shift by part of the difference. A loaded machine can play the song slower
-# than the wall clock, which a fixed anchor would not follow.
-correction = [0.0]
-seen = [0]
-GRADE = re.compile(r"^Tap graded: \w+ \(frame (-?\d+) ms from the beat\)", re.M)
-wall = lambda beat: (unix_ms + beat - song_ms) / 1000.0 + correction[0]
+# The device may stall while it starts: the game's own verdict on each tap corrects the clock when a tap misses.
+shift = 0.0
+wall = lambda beat: (unix_ms + beat - song_ms) / 1000.0 + shift
+graded_seen = 0
 
 
-def follow_the_song():
+def correct(interval_ms):
+    """Reads the grades logged since the last call; a MISS tells how late the tap was and moves the clock."""
+    global shift, graded_seen
     with open(log_path, errors="replace") as f:
-        errors = [int(e) for e in GRADE.findall(f.read())]
-    for error in errors[seen[0]:]:
-        # The driver aims its lifts at LEAD before the beat; a large error is a missed beat, not a drift.
-        if abs(error) < 400:
-            correction[0] += 0.6 * (-LEAD * 1000 - error) / 1000.0
-    seen[0] = len(errors)
+        lines = re.findall(r"Tap graded: (\w+) \(frame ([+-]\d+) ms from the beat\)", f.read())
+    new, graded_seen = lines[graded_seen:], len(lines)
+    for grade, offset in new[-1:]:
+        frame = int(offset)
+        if grade == "MISS":
+            # The lift landed `frame` ms from the beat the clock grades against; move the next lifts onto the grid,
+            # LEAD before a beat, by the smaller of the two ways round.
+            error = (-frame - LEAD * 1000) % interval_ms
+            if error > interval_ms / 2:
+                error -= interval_ms
+            shift += error / 1000.0
 hold_beat, draw_beat, shot_beat = 6, 3, 9
 xdo("mousemove", *TAP)
 for i, beat in enumerate(beats[:40]):
@@ -77,12 +81,12 @@ for i, beat in enumerate(beats[:40]):
         # Drawn in the gap before the beat, lifted well away from it so it is a stroke, not a tap.
         sleep_until(wall(beat) - 0.55)
         pts = points(front)
-        xdo("mousemove", *pts[0])
-        xdo("mousedown", 1)
+        # One xdotool process for the whole stroke: spawning one per point would stretch it into a hold.
+        chain = ["mousemove", *pts[0], "mousedown", 1]
+        step = min(0.012, 0.2 / len(pts))
         for x, y in pts[1:]:
-            xdo("mousemove", x, y)
-        xdo("mouseup", 1)
-        xdo("mousemove", *TAP)
+            chain += ["sleep", step, "mousemove", x, y]
+        xdo(*chain, "mouseup", 1, "mousemove", *TAP)
         print(f"battle-drive: drew {front} before beat {i}", flush=True)
     if i == hold_beat:
         sleep_until(wall(beat) - 0.42)
@@ -95,9 +99,10 @@ for i, beat in enumerate(beats[:40]):
         xdo("mousedown", 1)
         sleep_until(wall(beat) - LEAD)
         xdo("mouseup", 1)
+    time.sleep(0.2)
+    correct(beats[i + 1] - beat if i + 1 < len(beats) else 1000)
     if i == shot_beat:
         subprocess.run(["import", "-window", "root", shot_path], check=False)
-    follow_the_song()
     with open(log_path, errors="replace") as f:
         if "Battle ended:" in f.read():
             break
