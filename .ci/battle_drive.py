@@ -1,20 +1,13 @@
 #!/usr/bin/env python3
 """Plays the easy battle as a person would, with xdotool: a click on every beat (from the beat map and the
 song start the game logs), one hold into a block, and one drawn shape on the front enemy's lock."""
-import json, math, re, subprocess, sys, time
+import json, re, subprocess, sys, time
 
 log_path, beat_map_path, shot_path = sys.argv[1], sys.argv[2], sys.argv[3]
 TAP = (640, 460)
 # A lift is graded from the beat back to the early edge of the GOOD window; after the beat it is a MISS.
 LEAD = 0.05
 CENTRE, SIZE = (640, 300), 200
-SHAPES = {
-    "V": [(0, 0), (0.5, 1), (1, 0)],
-    "L": [(0, 0), (0, 1), (0.7, 1)],
-    "I": [(0.5, 0), (0.5, 1)],
-    "DASH": [(0, 0.5), (1, 0.5)],
-    "O": [(0.5 + 0.5 * math.sin(a / 16 * 6.2832), 0.5 - 0.5 * math.cos(a / 16 * 6.2832)) for a in range(17)],
-}
 
 
 def xdo(*args):
@@ -39,19 +32,43 @@ def sleep_until(t):
 
 
 def points(shape):
-    path = SHAPES[shape]
-    dense = []
-    for (x0, y0), (x1, y1) in zip(path, path[1:]):
-        for k in range(5):
-            f = k / 5
-            dense.append((x0 + (x1 - x0) * f, y0 + (y1 - y0) * f))
-    dense.append(path[-1])
-    return [(int(CENTRE[0] + (x - 0.5) * SIZE), int(CENTRE[1] + (y - 0.5) * SIZE)) for x, y in dense]
+    """A recorded sample of the shape from its template set, fitted into a box at the stroke centre."""
+    try:
+        with open(f"content/GestureSets/Baked/{shape}.xml") as f:
+            first = re.search(r"<Gesture .*?</Gesture>", f.read(), re.S).group(0)
+    except (OSError, AttributeError):
+        return []
+    raw = [(int(x), int(y)) for x, y in re.findall(r'X = "(-?\d+)" Y = "(-?\d+)"', first)]
+    raw = raw[:: max(1, len(raw) // 24)] + raw[-1:]
+    xs, ys = [x for x, _ in raw], [y for _, y in raw]
+    extent = max(max(xs) - min(xs), max(ys) - min(ys), 1)
+    cx, cy = (max(xs) + min(xs)) / 2, (max(ys) + min(ys)) / 2
+    return [(int(CENTRE[0] + (x - cx) * SIZE / extent), int(CENTRE[1] + (y - cy) * SIZE / extent)) for x, y in raw]
 
 
 start = wait_for(r"Song sounding: position (\d+) ms at unix time (\d+) ms", 60)
 song_ms, unix_ms = int(start.group(1)), int(start.group(2))
-front = wait_for(r"Take '([A-Z]+)'", 10).group(1)
+wait_for(r"Take '([A-Z]+)'", 10)
+
+
+def front_lock():
+    """The front enemy's shape: the first taken from the gesture pool and not yet given back."""
+    with open(log_path, errors="replace") as f:
+        events = re.findall(r"(Take|Return) '([A-Z]+)'", f.read())
+    held = []
+    for kind, shape in events:
+        if kind == "Take":
+            held.append(shape)
+        elif shape in held:
+            held.remove(shape)
+    return held[0] if held else None
+
+
+def matched():
+    with open(log_path, errors="replace") as f:
+        return "Gesture matched:" in f.read()
+
+
 beats = [b for b in json.load(open(beat_map_path)) if b > song_ms + 300]
 # The device may stall while it starts: the game's own verdict on each tap corrects the clock when a tap misses.
 shift = 0.0
@@ -74,13 +91,17 @@ def correct(interval_ms):
             if error > interval_ms / 2:
                 error -= interval_ms
             shift += error / 1000.0
-hold_beat, draw_beat, shot_beat = 6, 3, 9
+# Shapes are tried on these beats until one strikes a lock: a stroke that the recogniser doubts is not a failure of the game.
+hold_beat, draw_beats, shot_beat = 6, (2, 4, 8, 10, 12, 14), 9
 xdo("mousemove", *TAP)
 for i, beat in enumerate(beats[:40]):
-    if i == draw_beat and front in SHAPES:
+    front = front_lock() if i in draw_beats and not matched() else None
+    if i in draw_beats:
+        print(f"battle-drive: beat {i}: front lock {front}", flush=True)
+    pts = points(front) if front else []
+    if len(pts) >= 2:
         # Drawn in the gap before the beat, lifted well away from it so it is a stroke, not a tap.
         sleep_until(wall(beat) - 0.55)
-        pts = points(front)
         # One xdotool process for the whole stroke: spawning one per point would stretch it into a hold.
         chain = ["mousemove", *pts[0], "mousedown", 1]
         step = min(0.012, 0.2 / len(pts))
