@@ -37,6 +37,12 @@ if (!options.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable
 
 Application.DataDirectory = DataFolder.Resolve(options.DataDir);
 var dataFolderProblem = DataFolder.Prepare(Application.DataDirectory);
+using var fileLog = dataFolderProblem is null ? FileLogSink.Open(Application.DataDirectory) : null;
+if (fileLog is not null)
+{
+    Log.AddSink(fileLog);
+}
+
 // The profile store lives for the whole program and loads before any scene asks for it.
 LocalProfile.RuntimeInit();
 if (options.Seed is { } seed)
