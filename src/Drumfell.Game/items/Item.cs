@@ -9,6 +9,8 @@ namespace Drumfell.Game.Items;
 /// </summary>
 public class Item
 {
+    public const string k_iconPrefix = "Icons/Items/UI_Item_";
+
     public int Id;
     public string Name = "";
     public RarityClass Rarity;
@@ -16,6 +18,8 @@ public class Item
     public string IconName = "";
     public PlayerStatusModifiers CommonModifiers = new();
     public string UniqueItemDescription = "";
+
+    public string GetIconPath() => k_iconPrefix + IconName;
 
     public virtual void RegisterUniqueModifiers(GameObject gameObject, ActionResolver refActionResolver)
     {

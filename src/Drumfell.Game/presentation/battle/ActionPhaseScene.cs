@@ -4,7 +4,9 @@ using Drumfell.Game.Enemies;
 using Drumfell.Game.Input;
 using Drumfell.Game.Input.Gestures;
 using Drumfell.Game.Items;
+using Drumfell.Game.Map;
 using Drumfell.Game.Presentation.Animation;
+using Drumfell.Game.Presentation.CharacterInfo;
 using Drumfell.Game.Presentation.Hud;
 using Drumfell.Game.Presentation.Scenes;
 using Drumfell.Game.Profile;
@@ -21,7 +23,7 @@ namespace Drumfell.Game.Presentation.Battle;
 
 /// <summary>
 /// Builds the battle scene: the layered arena, the song clock, input and strokes, the enemy line, the player, the
-/// battle's frame and its statistics, the heads-up display, the pause popup and (when asked) the autoplay bot.
+/// battle's frame and its statistics, the heads-up display, the pause popup, the character information panel and (when asked) the autoplay bot.
 /// </summary>
 public static class ActionPhaseScene
 {
@@ -56,6 +58,11 @@ public static class ActionPhaseScene
             config.NodeDynamicInfo = built.NodeDynamicInfo;
             config.PlayerInfoData = built.PlayerInfoData;
             config.NodeInfo = built.NodeInfo;
+            // The map hands the same player to the battle and keeps it in the run record, where the character
+            // information panel looks for it; a battle started from a file does the same.
+            var run = SceneUtils.RetrieveTransferData<MapTransitionData>(MapTransitionData.k_transferId)
+                ?? SceneUtils.CreateTransferData<MapTransitionData>(MapTransitionData.k_transferId);
+            run.PlayerInfoData = built.PlayerInfoData;
         }
 
         var camera = GameObject.Create("Camera").AddComponent<Camera>();
@@ -83,6 +90,9 @@ public static class ActionPhaseScene
         var pause = BattleUi.Button(canvas.GameObject, "Pause", "", "secondary", new Vector2(1f, 0f), new Vector2(-170f, 40f), new Vector2(56f, 56f), () => LevelSettings.Instance?.ShowSettings());
         BattleUi.Image(pause.GameObject, "Glyph", "Ui/pause_button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f)).Sliced = false;
         touchZones.Add(pause.GameObject.GetComponent<UiRect>()!);
+        var characterInfoLayout = CharacterInfoPanel.LoadLayout();
+        var characterInfo = CharacterInfoPanel.BuildOpenButton(canvas.GameObject, characterInfoLayout, () => LevelSettings.Instance?.ShowCharacterInfo());
+        touchZones.Add(characterInfo.GameObject.GetComponent<UiRect>()!);
 
         var inputObject = GameObject.Create("Input");
         var strokes = inputObject.AddComponent<StrokeCapture>();
@@ -130,6 +140,7 @@ public static class ActionPhaseScene
         level.m_beatLineController = strip;
         level.BlackOverlay = BuildOverlay(canvas);
         level.SettingsCanvas = BuildSettingsPopup(canvas).GameObject;
+        level.CharacterInfoCanvas = CharacterInfoPanel.Build(canvas, characterInfoLayout, ItemCatalog.Official, ModuleCatalog.Official, () => LevelSettings.Instance?.HideCharacterInfo()).GameObject;
         level.m_audioController = clock;
         level.m_enemiesController = line;
         level.m_gesturesManager = gestures;
