@@ -61,6 +61,8 @@ public sealed class PlayerController : SceneSingleton<PlayerController>
         if (RefActionResolver is not null)
         {
             equipments.RegisterEquipments(RefActionResolver);
+            // A run player that already has capacities follows what this battle's equipment gives.
+            PlayerEquipments.ApplyMaxHP(playerInfoData.Attribs, RefActionResolver);
         }
 
         player.SetActive(true);

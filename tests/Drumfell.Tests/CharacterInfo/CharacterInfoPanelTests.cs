@@ -50,6 +50,7 @@ public sealed class CharacterInfoPanelTests
         Assert.Equal(attack, widget.TXTAttack!.Text);
         Assert.Equal(CharacterInfoWidget.FormatStat(attribs.Defend, resolver.ComputeTotalDefense(attribs.Defend)), widget.TXTDefend!.Text);
         Assert.Equal($"{attribs.HP}/{attribs.MaxHP}", widget.TXTHPValue!.Text);
+        Assert.Equal(resolver.ComputeMaxHP(attribs.BaseHP), attribs.MaxHP);
         Assert.Equal(tiles, widget.ModuleWidgets.Where(t => t.GameObject.ActiveSelf).Select(t => t.NameText!.Text));
         Assert.Equal(itemNames, widget.EquipedItems.Select(i => i.Name));
 
