@@ -70,6 +70,7 @@ public static class ActionPhaseScene
         camera.MinimumHalfWidth = 6.4f;
         camera.Background = s_background;
         GameObject.Create("Options").AddComponent<GameOptions>().Configure(GameSettingsData.Load());
+        FacebookManager.Create();
         BuildArena(description?.Background ?? "Battle1");
 
         var battle = GameObject.Create("Battle");
