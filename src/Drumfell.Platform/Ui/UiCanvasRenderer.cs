@@ -6,7 +6,8 @@ namespace Drumfell.Platform.Ui;
 
 /// <summary>
 /// Draws a canvas's images and texts in tree order (parents first, later siblings on top) in the UI layer.
-/// A node's transform scale zooms it and its children about its rectangle's centre (popups, pulses).
+/// A node's transform scale zooms it and its children about its rectangle's centre (popups, pulses), and its
+/// rotation turns them about its pivot.
 /// </summary>
 public sealed class UiCanvasRenderer : Renderer
 {
@@ -46,11 +47,9 @@ public sealed class UiCanvasRenderer : Renderer
         }
 
         var rect = node.GetComponent<UiRect>();
-        if (rect is not null && node.Transform.LocalScale != Vector2.One)
+        if (rect is { IsTransformed: true })
         {
-            var centre = rect.CanvasRect.Center;
-            canvasToScreen = Matrix3x2.CreateTranslation(-centre) * Matrix3x2.CreateScale(node.Transform.LocalScale)
-                * Matrix3x2.CreateTranslation(centre) * canvasToScreen;
+            canvasToScreen = rect.OwnTransform * canvasToScreen;
         }
 
         if (rect is not null)
@@ -228,6 +227,8 @@ public sealed class UiCanvasRenderer : Renderer
         }
 
         var screenScale = new Vector2(toScreen.M11, toScreen.M12).Length();
+        // Where the canvas's x axis points on screen, clockwise from right: the turn of every line of this text.
+        var rotation = MathF.Atan2(toScreen.M12, toScreen.M11) * (180f / MathF.PI);
         var pixelSize = Math.Max(4, (int)MathF.Round(text.FontSize * screenScale / 2f) * 2);
         var font = Graphics.LoadFont(ContentPath(s_fontPaths, k_fontFolder, text.Font), pixelSize);
         var key = (text.Version, area.Width, text.FontSize, font.PixelSize, text.Wrap);
@@ -272,10 +273,10 @@ public sealed class UiCanvasRenderer : Renderer
             {
                 var outline = text.OutlineColor with { A = text.OutlineColor.A * alpha };
                 var shadow = Vector2.Transform(topLeft, toScreen) + new Vector2(MathF.Max(1f, size * 0.06f));
-                context.Renderer.DrawText(font, characters, shadow, Vector2.Zero, 0f, size, 0f, outline, Material);
+                context.Renderer.DrawText(font, characters, shadow, Vector2.Zero, rotation, size, 0f, outline, Material);
             }
 
-            context.Renderer.DrawText(font, characters, Vector2.Transform(topLeft, toScreen), Vector2.Zero, 0f, size, 0f, color, Material);
+            context.Renderer.DrawText(font, characters, Vector2.Transform(topLeft, toScreen), Vector2.Zero, rotation, size, 0f, color, Material);
         }
     }
 

@@ -86,7 +86,7 @@ public static class UiEventSystem
             for (var i = s_scratch.Count - 1; i >= 0; i--)
             {
                 var rect = s_scratch[i];
-                if (rect.CanvasRect.Contains(canvasPosition))
+                if (rect.ContainsDrawn(canvasPosition))
                 {
                     handler = FindHandler(rect.GameObject);
                     return rect;

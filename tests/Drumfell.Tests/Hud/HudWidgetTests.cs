@@ -38,6 +38,28 @@ public sealed class HudWidgetTests : BusTest
     }
 
     [Fact]
+    public void TheChargingRingSpinsClockwiseAtItsSpeedWhileChargingAndStartsUprightEachTime()
+    {
+        var skill = SkillGestureUI.Create(Canvas(), new HudSettings { SkillChargingSpinSpeed = 240f });
+        var ring = skill.ChargingIndicator!.GetComponent<UiRect>()!;
+        var full = ring.GameObject.GetComponent<UiImage>()!;
+
+        EventManager.RaiseOnChargingSkillBehavior(true);
+        for (var i = 0; i < 15; i++)
+        {
+            Engine.Step(1f / 60f);
+        }
+
+        // A quarter second at 240°/s: 60° clockwise, a negative turn; the ring is whole, not a sweep.
+        Assert.Equal(-60f, ring.Rotation, 2);
+        Assert.Equal(1f, full.FillAmount);
+
+        EventManager.RaiseOnChargingSkillBehavior(false);
+        EventManager.RaiseOnChargingSkillBehavior(true);
+        Assert.Equal(0f, ring.Rotation);
+    }
+
+    [Fact]
     public void TheDefendIndicatorFollowsDefendabilityAndDimsOnAMatchedStance()
     {
         var defend = DefendGestureUI.Create(Canvas(), s_settings);

@@ -130,7 +130,12 @@ public sealed class HudShowcaseScript : Component
 
     private void EnemyAttack(int beat)
     {
-        m_enemies[Math.Min(m_target, m_enemies.Count - 1)].PlayOnce("post_attack");
+        // Enemies whose rigs failed to load are missing from the line: the scripted attack still lands.
+        if (m_enemies.Count > 0)
+        {
+            m_enemies[Math.Min(m_target, m_enemies.Count - 1)].PlayOnce("post_attack");
+        }
+
         if (beat / k_attackEvery % 2 == 0)
         {
             EventManager.RaiseOnDefendStanceBehavior(true);
@@ -206,7 +211,7 @@ public sealed class HudShowcaseScript : Component
         {
             var stunned = beat % 16 is >= 9 and <= 12;
             m_rings[1].SetStunMarkerActive(stunned);
-            if (beat % 16 == 9)
+            if (beat % 16 == 9 && m_enemies.Count > 1)
             {
                 m_enemies[1].PlayOnce("break");
             }
@@ -220,7 +225,11 @@ public sealed class HudShowcaseScript : Component
             return;
         }
 
-        m_enemies[m_target].PlayOnce("hit");
+        if (m_target < m_enemies.Count)
+        {
+            m_enemies[m_target].PlayOnce("hit");
+        }
+
         var left = m_enemyHP[m_target] - share;
         // A beaten enemy is replaced by a fresh one in the showcase.
         m_enemyHP[m_target] = left <= 0f ? 1f : left;

@@ -22,8 +22,7 @@ public sealed class SkillGestureUI : Component
         var ready = HudElements.Image(root, "SkillReady", "Hud/skill_ready", new Vector2(0.5f), default, new Vector2(settings.SkillSize));
         ready.GameObject.AddComponent<BeatPulseUI>();
         var charging = HudElements.Image(root, "SkillCharging", "Hud/skill_charging", new Vector2(0.5f), default, new Vector2(settings.SkillSize * 1.25f));
-        charging.FillMethod = FillMethod.Radial360;
-        charging.GameObject.AddComponent<ChargingSweepUI>().m_turnsPerSecond = settings.SkillChargingSpinSpeed / 360f;
+        charging.GameObject.AddComponent<ChargingSpinUI>().m_degreesPerSecond = settings.SkillChargingSpinSpeed;
         var widget = root.AddComponent<SkillGestureUI>();
         widget.SkillAnimator = ready.GameObject;
         widget.ChargingIndicator = charging.GameObject;

@@ -21,4 +21,5 @@ public sealed record DrawCommand(
     Vector2 Position,
     float Size,
     Color Color,
-    PixelRect? Scissor);
+    PixelRect? Scissor,
+    float Rotation = 0f);

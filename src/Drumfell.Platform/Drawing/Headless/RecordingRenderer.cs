@@ -70,7 +70,7 @@ public sealed class RecordingRenderer : IRenderer
         Count(null, material, -1 - font.Id);
         if (Record)
         {
-            m_commands.Add(new DrawCommand(DrawCommandKind.Text, null, material, m_target, default, 0, text.ToString(), position - origin, size, color, m_scissors.Current));
+            m_commands.Add(new DrawCommand(DrawCommandKind.Text, null, material, m_target, default, 0, text.ToString(), position - origin, size, color, m_scissors.Current, rotation));
         }
     }
 
