@@ -7,6 +7,7 @@ using Drumfell.Game.Presentation.Modules;
 using Drumfell.Game.Presentation.Hud;
 using Drumfell.Game.Presentation.Showcase;
 using Drumfell.Game.Rhythm.Sandbox;
+using Drumfell.Platform.Analytics;
 using Drumfell.Platform.Hosting;
 using Drumfell.Platform.Logging;
 using Drumfell.Platform.Maths;
@@ -42,6 +43,10 @@ if (fileLog is not null)
 {
     Log.AddSink(fileLog);
 }
+
+// Analytics events stay on this machine, in the data folder; headless runs keep theirs too.
+var analytics = FileAnalyticsClient.InDataFolder();
+AnalyticsService.Client = analytics;
 
 // The profile store lives for the whole program and loads before any scene asks for it.
 LocalProfile.RuntimeInit();
@@ -79,6 +84,9 @@ appSettings.AddComponent<GameSettings>().Configure(GameSettingsData.Load());
 
 var wall = System.Diagnostics.Stopwatch.StartNew();
 var exitCode = options.Headless ? HeadlessHost.Run(options, startScene) : WindowHost.Run(options, startScene, dataFolderProblem);
+// Pending events reach the disk before the process ends.
+AnalyticsService.Client = null;
+analytics.Dispose();
 if (BattleLaunch.QuitAfterBattle)
 {
     Console.WriteLine(BattleSummary.ToJson(BattleLaunch.LastOutcome, wall.Elapsed.TotalMilliseconds));

@@ -31,6 +31,7 @@ internal sealed class WindowHost
     private readonly FrameTimeLog? m_frameTimes;
     private readonly ProblemBanner? m_banner;
     private readonly Action m_pollBetweenFrames;
+    private readonly FocusWatcher m_focus = new();
 
     private WindowHost(HostOptions options, string? problem)
     {
@@ -87,6 +88,7 @@ internal sealed class WindowHost
             lastFrame = frameStart;
             done = Raylib.WindowShouldClose() || Application.IsQuitRequested || (m_options.After is { } after && frameStart - start >= after);
 
+            m_focus.Sample(Raylib.IsWindowFocused());
             Update(frameStart, (float)delta);
             Draw(saveScreenshot: done);
             m_readout?.Add(delta, HostClock.Now - frameStart);
