@@ -1,8 +1,10 @@
+using Drumfell.Game.Presentation.Battle;
 using Drumfell.Game.Profile;
 using Drumfell.Platform.Analytics;
 using Drumfell.Platform.Hosting;
 using Drumfell.Platform.Logging;
 using Drumfell.Platform.Scenes;
+using Drumfell.Tests.Battle;
 
 namespace Drumfell.Tests.Profile;
 
@@ -163,6 +165,20 @@ public sealed class FacebookManagerTests : IDisposable
         SceneManager.LoadScene("menu");
         Engine.Step(1f / 60f);
         Assert.Null(FacebookManager.Instance);
+    }
+
+    [Fact]
+    public void TheBattleSceneHasAManagerThatReportsTheActivation()
+    {
+        using var battle = new BattleHarness("Battles/easy.json", autoplay: null);
+        var client = Use(new RecordingAnalyticsClient { DeferInit = true });
+
+        SceneManager.LoadScene(ActionPhaseScene.k_name);
+        battle.Step();
+        client.CompleteInit();
+
+        Assert.NotNull(FacebookManager.Instance);
+        Assert.Equal(1, client.Activations);
     }
 
     [Fact]
