@@ -4,6 +4,7 @@ using Drumfell.Game.Input.Gestures;
 using Drumfell.Game.Map;
 using Drumfell.Game.Presentation.Scenes;
 using Drumfell.Game.Profile;
+using Drumfell.Game.Profile.Achievements;
 using Drumfell.Game.Rhythm;
 using Drumfell.Game.Stops;
 using Drumfell.Platform.Drawing;
@@ -38,6 +39,7 @@ public sealed class LevelSettings : SceneSingleton<LevelSettings>
     public TriggersController? m_triggersController;
     public TransactionManager? m_transactionManager;
     public StatisticController? m_statisticController;
+    public AchievementsManager? m_achievementsManager;
     public ActionResolver? m_actionResolver;
 
     private BattleNodeStaticInfo? m_nodeStaticInfo;
@@ -177,8 +179,10 @@ public sealed class LevelSettings : SceneSingleton<LevelSettings>
 
     private void OnAPFinished(bool result)
     {
+        var statistic = m_statisticController?.CurrentMissionStatistic ?? m_nodeResult.Statistic;
+        m_achievementsManager?.ResolveBattleStatistic(statistic);
         m_nodeResult.Finished = result;
-        m_nodeResult.Statistic = m_statisticController?.CurrentMissionStatistic ?? m_nodeResult.Statistic;
+        m_nodeResult.Statistic = statistic;
         var run = SceneUtils.RetrieveTransferData<MapTransitionData>(MapTransitionData.k_transferId)
             ?? SceneUtils.CreateTransferData<MapTransitionData>(MapTransitionData.k_transferId);
         run.NodeResult = m_nodeResult;

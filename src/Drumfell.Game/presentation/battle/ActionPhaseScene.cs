@@ -10,6 +10,7 @@ using Drumfell.Game.Presentation.CharacterInfo;
 using Drumfell.Game.Presentation.Hud;
 using Drumfell.Game.Presentation.Scenes;
 using Drumfell.Game.Profile;
+using Drumfell.Game.Profile.Achievements;
 using Drumfell.Game.Rhythm;
 using Drumfell.Platform.Assets;
 using Drumfell.Platform.Drawing;
@@ -152,6 +153,7 @@ public static class ActionPhaseScene
         level.m_transactionManager = transactions;
         level.m_statisticController = statistics;
         level.m_actionResolver = resolver;
+        level.m_achievementsManager = BuildAchievements(battle, resolver);
         statistics.Configure(BattleFlowSettings.Load(), null);
 
         battle.AddComponent<BattleEventLog>();
@@ -165,6 +167,15 @@ public static class ActionPhaseScene
             bot.HoldSeconds = inputSettings.MinHoldingTime;
             bot.SkillGesture = strokeSettings.SkillGesture;
         }
+    }
+
+    private static AchievementsManager BuildAchievements(GameObject battle, ActionResolver resolver)
+    {
+        var achievements = battle.AddComponent<AchievementsManager>();
+        achievements.AchievementsDatabase = AchievementsCatalog.Official;
+        achievements.IsInAP = true;
+        achievements.ActionResolver = resolver;
+        return achievements;
     }
 
     private static void BuildArena(string backgroundSet)

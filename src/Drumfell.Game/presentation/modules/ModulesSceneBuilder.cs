@@ -2,6 +2,7 @@ using Drumfell.Game.Items;
 using Drumfell.Game.Presentation.Layout;
 using Drumfell.Game.Presentation.Scenes;
 using Drumfell.Game.Profile;
+using Drumfell.Game.Profile.Achievements;
 using Drumfell.Platform.Assets;
 using Drumfell.Platform.Drawing;
 using Drumfell.Platform.Pooling;
@@ -52,6 +53,10 @@ public static class ModulesSceneBuilder
         manager.ToggleGroup = toggleGroup;
         info.GameObject.SetActive(true);
         managerObject.SetActive(true);
+
+        var achievements = GameObject.Create("AchievementsManager").AddComponent<AchievementsManager>();
+        achievements.AchievementsDatabase = AchievementsCatalog.Official;
+        achievements.ModuleManager = manager;
     }
 
     private static void BuildBackground(GameObject canvas, ModulesScreenLayout layout)
