@@ -2,6 +2,7 @@ using Drumfell.Desktop.Hosting;
 using Drumfell.Game.Profile;
 using Drumfell.Game.Input.Gestures;
 using Drumfell.Game.Core;
+using Drumfell.Game.Presentation.Achievements;
 using Drumfell.Game.Presentation.Battle;
 using Drumfell.Game.Presentation.Modules;
 using Drumfell.Game.Presentation.Hud;
@@ -62,6 +63,7 @@ RhythmSandboxScene.Register();
 HudShowcaseScene.Register();
 ActionPhaseScene.Register();
 ModulesSceneBuilder.Register();
+AchievementsSceneBuilder.Register();
 if (options.Battle is { } battleFile)
 {
     BattleLaunch.BattleFile = BattleFiles.ContentPath(battleFile);

@@ -117,11 +117,11 @@ public sealed class AchievementClassTests : ProfileFolderTest
     // Misses count, and only a won battle is judged.
     [InlineData("ACRhythmHero", 1, "miss", 1, false, false)]
     [InlineData("ACRhythmHero", 1, "miss lost", 1, false, false)]
-    [InlineData("ACRhythmHero", 1, "miss won", 1, false, true)]
+    [InlineData("ACRhythmHero", 1, "miss won", 1, true, true)]
     [InlineData("ACRhythmHero", 1, "missx2 won", 2, false, false)]
-    [InlineData("ACRhythmHero", 0, "attack:GOOD won", 0, false, true)]
+    [InlineData("ACRhythmHero", 0, "attack:GOOD won", 0, true, true)]
     // Anything below EPIC counts; a flawless win turns 0 into -1 and meets a target of -1.
-    [InlineData("ACGodLike", -1, "attack:EPIC block:idle:EPIC skill:EPIC won", -1, false, true)]
+    [InlineData("ACGodLike", -1, "attack:EPIC block:idle:EPIC skill:EPIC won", -1, true, true)]
     [InlineData("ACGodLike", -1, "attack:EPIC attack:GOOD won", 1, false, false)]
     [InlineData("ACGodLike", -1, "block:idle:GOOD won", 1, false, false)]
     [InlineData("ACGodLike", -1, "skill:GOOD won", 1, false, false)]
@@ -154,6 +154,23 @@ public sealed class AchievementClassTests : ProfileFolderTest
         Assert.Equal(boolValue, progress.BoolValue);
         Assert.Equal(completed, rig.Completed(k_id));
         Assert.Equal(completed ? [k_id] : [], completions);
+    }
+
+    [Theory]
+    [InlineData("ACRhythmHero", 3)]
+    [InlineData("ACRhythmHero", 0)]
+    [InlineData("ACGodLike", -1)]
+    public void AnAtMostChallengeIsNotCompleteBeforeAWonBattleMeetsIt(string className, int target)
+    {
+        var achievement = s_classes[className]();
+        achievement.UniqueId = k_id;
+        achievement.Target = new ACProgressValue { IntValue = target };
+        var progression = new AchievementsProgression();
+
+        Assert.False(achievement.Copy().IsCompleted(progression, false));
+        Assert.False(achievement.Copy().IsCompleted(progression, false));
+        var rig = new AchievementsRig([achievement], stored: progression);
+        Assert.True(rig.IsActive(k_id));
     }
 
     [Theory]

@@ -3,13 +3,15 @@ using Drumfell.Game.Core;
 namespace Drumfell.Game.Profile.Achievements;
 
 /// <summary>
-/// A goal judged on one won battle from the slips counted in it: the resolver's hooks count, and the test runs
-/// when the action phase ends in a victory. The count starts from 0 in every battle: carried over, a single slip
-/// in an earlier battle would lock a per-battle challenge for good.
+/// A goal judged on one won battle from the slips counted in it: the resolver's hooks count, and the test
+/// (target ≥ count) runs when the action phase ends in a victory. A won battle that passes marks the record, and
+/// the mark is what completes it: an untouched record's count of 0 would otherwise pass an "at most N" target
+/// without a battle ever being won. The count starts from 0 in every battle: carried over, a single slip in an
+/// earlier battle would lock a per-battle challenge for good.
 /// </summary>
 public abstract class WonBattleChallenge : Achievement
 {
-    public override bool CheckCompletion(ACProgressValue progress) => Target.IntValue >= progress.IntValue;
+    public override bool CheckCompletion(ACProgressValue progress) => progress.BoolValue;
 
     public override bool Register(AchievementsManager manager)
     {
@@ -64,7 +66,13 @@ public abstract class WonBattleChallenge : Achievement
             return;
         }
 
-        BeforeJudging(m_ProgressValue!);
+        var progress = m_ProgressValue!;
+        BeforeJudging(progress);
+        if (Target.IntValue >= progress.IntValue)
+        {
+            progress.BoolValue = true;
+        }
+
         CompleteIfReached();
     }
 }
