@@ -1,6 +1,7 @@
 using Drumfell.Game.Core;
 using Drumfell.Game.Profile;
 using Drumfell.Game.Profile.Achievements;
+using Drumfell.Platform.Analytics;
 using Drumfell.Platform.Scenes;
 using Drumfell.Tests.Profile;
 
@@ -192,5 +193,11 @@ public sealed class AchievementClassTests : ProfileFolderTest
         Play(next, side, secondBattle);
 
         Assert.True(next.Completed(k_id));
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        AnalyticsService.Client = null;
+        base.Dispose(disposing);
     }
 }

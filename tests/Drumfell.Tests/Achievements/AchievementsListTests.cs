@@ -2,6 +2,7 @@ using Drumfell.Game.Presentation.Achievements;
 using Drumfell.Game.Presentation.Scenes;
 using Drumfell.Game.Profile;
 using Drumfell.Game.Profile.Achievements;
+using Drumfell.Platform.Analytics;
 using Drumfell.Platform.Drawing;
 using Drumfell.Platform.Input;
 using Drumfell.Platform.Logging;
@@ -38,6 +39,7 @@ public sealed class AchievementsListTests : ProfileFolderTest
         profile.Save(LocalProfileKeys.Progression.Achievements, progression);
         profile.Save(LocalProfileKeys.Progression.InGameCurrency, new Game.Core.Currency { Hard = hard });
         Launch();
+        AnalyticsService.Client = new RecordingAnalyticsClient();
         UiEventSystem.Reset();
         InputSystem.Reset();
         Screen.SetSize(1280, 720);
@@ -142,6 +144,9 @@ public sealed class AchievementsListTests : ProfileFolderTest
         Assert.Equal("career_done", controller.Items[0].Achievement!.UniqueId);
         Assert.True(Reloaded("ready_challenge").RewardCollected);
         Assert.Equal(55, ((Game.Core.Currency)LocalProfile.Instance!.Load(LocalProfileKeys.Progression.InGameCurrency)!).Hard);
+        var collect = Assert.Single(((RecordingAnalyticsClient)AnalyticsService.Client!).Events, e => e.Name == "achievement_collect");
+        Assert.Equal(50f, collect.ValueToSum);
+        Assert.Equal((AnalyticsValue.Of("ready_challenge"), AnalyticsValue.Of(50)), (collect.Parameters["achievement_id"], collect.Parameters["hard_currency_gained"]));
     }
 
     [Fact]
@@ -202,5 +207,11 @@ public sealed class AchievementsListTests : ProfileFolderTest
         controller.GoToMainMenu();
 
         Assert.Contains(log.Warnings, w => w.Contains(SceneList.MainMenu, StringComparison.Ordinal));
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        AnalyticsService.Client = null;
+        base.Dispose(disposing);
     }
 }

@@ -1,6 +1,7 @@
 using Drumfell.Game.Core;
 using Drumfell.Game.Profile;
 using Drumfell.Game.Profile.Achievements;
+using Drumfell.Platform.Analytics;
 using Drumfell.Platform.Logging;
 using Drumfell.Tests.Profile;
 
@@ -73,6 +74,9 @@ public sealed class AchievementsManagerTests : ProfileFolderTest
         rig.Resolver.ResolveEnemyDie();
 
         Assert.Single(log.Lines, l => l.Message == "[AC] Completed 'kills'");
+        var unlock = Assert.Single(rig.Analytics.Events);
+        Assert.Equal("achievement_unlock", unlock.Name);
+        Assert.Equal(AnalyticsValue.Of("kills"), unlock.Parameters["achievement_id"]);
         // Read from the file before the scene's own save at teardown could write it.
         var onFile = (AchievementsProgression)Base64Reflection.DeserializeObject(File.ReadAllText(ProfilePath), out _)![LocalProfileKeys.Progression.Achievements];
         Assert.Equal(2, onFile.Data["kills"].IntValue);
@@ -162,5 +166,11 @@ public sealed class AchievementsManagerTests : ProfileFolderTest
 
         Assert.Empty(progression.Data);
         Assert.Contains(log.Warnings, w => w.Contains(LocalProfileKeys.Progression.Achievements, StringComparison.Ordinal));
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        AnalyticsService.Client = null;
+        base.Dispose(disposing);
     }
 }

@@ -1,6 +1,7 @@
 using Drumfell.Game.Core;
 using Drumfell.Game.Profile;
 using Drumfell.Game.Profile.Achievements;
+using Drumfell.Platform.Analytics;
 using Drumfell.Platform.Scenes;
 using Drumfell.Tests.Core;
 
@@ -8,7 +9,8 @@ namespace Drumfell.Tests.Achievements;
 
 /// <summary>
 /// A launched profile with a given number of completed runs, a battle rig (resolver and player) and an
-/// achievements manager of the battle scene over a small database, started as its scene starts it.
+/// achievements manager of the battle scene over a small database, started as its scene starts it, and the
+/// scene's analytics manager on a recording client.
 /// </summary>
 public sealed class AchievementsRig
 {
@@ -24,6 +26,8 @@ public sealed class AchievementsRig
             Profile.Save(LocalProfileKeys.Progression.Achievements, stored);
         }
 
+        AnalyticsService.Client = Analytics;
+        FacebookManager.Create();
         Battle = new BattleRig().Start();
         Manager = GameObject.Create("AchievementsManager").AddComponent<AchievementsManager>();
         Manager.AchievementsDatabase = new AchievementsDatabase { OfficialAchievements = [.. achievements] };
@@ -33,6 +37,9 @@ public sealed class AchievementsRig
     }
 
     public LocalProfile Profile { get; }
+
+    /// <summary>The analytics events the scene reported; tests that use a rig put the client back to none when done.</summary>
+    public RecordingAnalyticsClient Analytics { get; } = new();
 
     public BattleRig Battle { get; }
 

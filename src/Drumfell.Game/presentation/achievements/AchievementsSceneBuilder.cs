@@ -21,6 +21,7 @@ public static class AchievementsSceneBuilder
     {
         var layout = Assets.LoadJson<AchievementsScreenLayout>(AchievementsScreenLayout.k_assetPath) ?? new AchievementsScreenLayout();
         SceneTransitioner.Create();
+        FacebookManager.Create();
         GameObject.Create("Camera").AddComponent<Camera>().Background = AchievementsPalette.Ink;
         var canvas = UiCanvas.Create("AchievementsCanvas").GameObject;
         BuildBackground(canvas, layout);

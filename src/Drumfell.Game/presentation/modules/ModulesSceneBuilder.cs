@@ -22,6 +22,7 @@ public static class ModulesSceneBuilder
     {
         var layout = Assets.LoadJson<ModulesScreenLayout>(ModulesScreenLayout.k_assetPath) ?? new ModulesScreenLayout();
         SceneTransitioner.Create();
+        FacebookManager.Create();
         GameObject.Create("Camera").AddComponent<Camera>().Background = ModulesPalette.Ink;
         var canvas = UiCanvas.Create("ModulesCanvas").GameObject;
         BuildBackground(canvas, layout);

@@ -65,6 +65,7 @@ public sealed class AchievementsController : Component
         RefTransactionManager?.GainHardCurrency(amount);
         widget.Refresh(ac.IsCompleted(m_ACProgression, false));
         BuildList();
+        FacebookManager.Instance?.LogAchievementCollectEvent(ac.UniqueId, amount);
     }
 
     public void GoToMainMenu()

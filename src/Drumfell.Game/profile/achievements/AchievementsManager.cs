@@ -133,6 +133,7 @@ public sealed class AchievementsManager : Component
     {
         Log.Info($"[AC] Completed '{id}'");
         AchievementsProgressionStore.Save(m_ACProgression);
+        FacebookManager.Instance?.LogAchievementUnlockEvent(id);
     }
 
     private static int LoadRunCompleted()
