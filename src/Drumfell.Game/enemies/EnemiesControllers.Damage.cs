@@ -93,6 +93,8 @@ public sealed partial class EnemiesControllers
     {
         if (m_enemies.Count == m_tmpEnemies.Count + 1 && AllEnemiesDropped)
         {
+            // The winning kill is a kill too: whatever counts kills through the resolver (achievements) must see it.
+            m_actionResolver?.ResolveEnemyDie();
             WinBattle();
             return true;
         }

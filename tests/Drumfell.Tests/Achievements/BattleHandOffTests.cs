@@ -53,6 +53,23 @@ public sealed class BattleHandOffTests : ProfileFolderTest
     }
 
     [Fact]
+    public void AWholeBattleWonByTheBotCountsEveryKillTheLastOneToo()
+    {
+        using var battle = new BattleHarness("Battles/easy.json", autoplay: 1f);
+        LocalProfile.RuntimeInit();
+        LocalProfile.Instance!.Save(LocalProfileKeys.Progression.Statistic, new PersistentStatistic { RunCompleted = 3 });
+        battle.PrepareBattle();
+        battle.Run();
+
+        var outcome = battle.Outcome!;
+        Assert.True(outcome.IsVictory);
+        var manager = Engine.Objects.Select(o => o.GetComponent<AchievementsManager>()).OfType<AchievementsManager>().Single();
+        Assert.True(outcome.Statistic.EnemiesDefeated > 0);
+        Assert.Equal(outcome.Statistic.EnemiesDefeated, manager.Progression.Data["ac_getting_good"].IntValue);
+        Assert.Equal(outcome.Statistic.MatchedGestures > 0 ? 1 : 0, Math.Sign(manager.Progression.Data["ac_unknown_runes"].IntValue));
+    }
+
+    [Fact]
     public void KillsInTheBattleSceneReachTheCareerCount()
     {
         using var battle = new BattleHarness("Battles/easy.json", autoplay: null);
