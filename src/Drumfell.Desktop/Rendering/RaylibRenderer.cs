@@ -13,7 +13,8 @@ namespace Drumfell.Desktop.Rendering;
 /// <summary>
 /// Draws through rlgl's batch: vertices of consecutive draws with the same shader, parameters and blend go to
 /// the GPU together (rlgl itself splits draws per texture inside a batch). Binding a different material
-/// flushes first, because shader uniforms apply to everything still queued.
+/// flushes first, because shader uniforms apply to everything still queued. With a frame target set, that target is
+/// the screen of every draw (the game's pixels), and <see cref="Present"/> scales it onto the window.
 /// </summary>
 internal sealed unsafe class RaylibRenderer(RaylibGraphicsDevice device) : IRenderer
 {
@@ -26,6 +27,8 @@ internal sealed unsafe class RaylibRenderer(RaylibGraphicsDevice device) : IRend
     private int m_boundVersion;
     private BlendMode m_blend;
     private RenderTarget? m_target;
+    private RenderTarget? m_frame;
+    private bool m_presented;
     private int m_screenWidth;
     private int m_screenHeight;
 
@@ -33,9 +36,18 @@ internal sealed unsafe class RaylibRenderer(RaylibGraphicsDevice device) : IRend
 
     public RenderTarget? Target => m_target;
 
+    /// <summary>Where the next frames draw instead of the window (null: the window itself); set between frames.</summary>
+    public void UseFrameTarget(RenderTarget? frame) => m_frame = frame;
+
     public void BeginFrame(int width, int height, Color clear)
     {
         Raylib.BeginDrawing();
+        m_presented = false;
+        if (m_frame is not null)
+        {
+            Raylib.BeginTextureMode(device.NativeTarget(m_frame.Id));
+        }
+
         Raylib.ClearBackground(ToRaylib(clear));
         // Mirrored sprites reverse their winding; 2D never wants faces culled.
         Rlgl.DisableBackfaceCulling();
@@ -55,28 +67,55 @@ internal sealed unsafe class RaylibRenderer(RaylibGraphicsDevice device) : IRend
 
     public void EndFrame()
     {
+        Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Finishes the picture in the window: the frame target, if any, is scaled over the whole window. Drawing is
+    /// over for the frame; what follows reads the window (a screenshot) until <see cref="EndFrame"/>.
+    /// </summary>
+    public void Present(int windowWidth, int windowHeight)
+    {
         Unbind();
-        if (m_target is not null)
+        if (m_presented)
         {
-            Raylib.EndTextureMode();
-            m_target = null;
+            return;
         }
 
-        Raylib.EndDrawing();
+        m_presented = true;
+        if (m_target is not null || m_frame is not null)
+        {
+            Raylib.EndTextureMode();
+        }
+
+        m_target = null;
+        if (m_frame is null)
+        {
+            return;
+        }
+
+        var texture = device.NativeTarget(m_frame.Id).Texture;
+        // Render textures are stored bottom-up; the copy is opaque, so the picture's own alpha does not dim it.
+        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(texture, source, new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void SetTarget(RenderTarget? target, Color? clear = null)
     {
         Unbind();
-        if (m_target is not null)
+        if (m_target is not null || m_frame is not null)
         {
             Raylib.EndTextureMode();
         }
 
         m_target = target;
-        if (target is not null)
+        if (target is not null || m_frame is not null)
         {
-            Raylib.BeginTextureMode(device.NativeTarget(target.Id));
+            Raylib.BeginTextureMode(device.NativeTarget((target ?? m_frame)!.Id));
             Rlgl.DisableBackfaceCulling();
         }
 
