@@ -12,8 +12,12 @@ internal sealed class FramePacer(double frameSeconds)
     private const double k_spinSeconds = 0.0015;
     private double m_nextFrame = HostClock.Now;
 
+    /// <summary>Length of one frame; a change takes effect from the next frame on.</summary>
+    public double FrameSeconds { get; set; } = frameSeconds;
+
     public void WaitForNextFrame(Action poll)
     {
+        var frameSeconds = FrameSeconds;
         m_nextFrame += frameSeconds;
         var now = HostClock.Now;
         if (now > m_nextFrame + frameSeconds)

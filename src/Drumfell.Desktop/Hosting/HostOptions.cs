@@ -1,4 +1,5 @@
 using System.Globalization;
+using Drumfell.Platform.Hosting;
 
 namespace Drumfell.Desktop.Hosting;
 
@@ -16,8 +17,8 @@ public sealed class HostOptions
           --battle FILE        battle description for SCN_ActionPhase (default Battles/easy.json)
           --autoplay[=ACC]     a bot plays the battle; ACC is its share of EPIC taps, 0..1 (default 1)
           --fps                show the frame rate and frame time
-          --windowed           start in a window (default)
-          --fullscreen         start full screen (F11 toggles)
+          --windowed           stay in a window whatever the game asks (F11 still toggles)
+          --fullscreen         go full screen whatever the game asks (default: as the game asks; F11 toggles)
           --help               this text
         """;
 
@@ -39,7 +40,8 @@ public sealed class HostOptions
 
     public float? Autoplay { get; private set; }
 
-    public bool Fullscreen { get; private set; }
+    /// <summary>The command line's say over the game's full-screen request.</summary>
+    public FullscreenOverride Fullscreen { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -78,10 +80,10 @@ public sealed class HostOptions
                     options.ShowFps = true;
                     break;
                 case "--windowed":
-                    options.Fullscreen = false;
+                    options.Fullscreen = FullscreenOverride.Windowed;
                     break;
                 case "--fullscreen":
-                    options.Fullscreen = true;
+                    options.Fullscreen = FullscreenOverride.Fullscreen;
                     break;
                 case "--help" or "-h":
                     options.Help = true;

@@ -15,12 +15,16 @@ using Raylib_cs;
 
 namespace Drumfell.Desktop.Hosting;
 
-/// <summary>The real window: a resizable 1280×720 raylib window, 60 frames a second paced by us, F11 full screen.</summary>
+/// <summary>
+/// The real window: resizable, opened at 1280×720, then as the game's display settings ask (frame rate, vertical
+/// sync, full screen, drawing resolution) unless the command line overrides full screen; F11 toggles it. A window
+/// taller than the drawing resolution is drawn off screen at that resolution and scaled up to fill it.
+/// </summary>
 internal sealed class WindowHost
 {
     private const int k_width = 1280;
     private const int k_height = 720;
-    private const double k_frameSeconds = 1.0 / 60.0;
+    private const int k_frameRate = 60;
 
     private readonly HostOptions m_options;
     private readonly RaylibInputDevice m_input;
@@ -32,6 +36,11 @@ internal sealed class WindowHost
     private readonly ProblemBanner? m_banner;
     private readonly Action m_pollBetweenFrames;
     private readonly FocusWatcher m_focus = new();
+    private readonly FramePacer m_pacer = new(1.0 / k_frameRate);
+    private readonly DisplayController m_display;
+    private readonly float m_monitorDpi;
+    private RenderResolution m_resolution;
+    private RenderTarget? m_frame;
 
     private WindowHost(HostOptions options, string? problem)
     {
@@ -46,6 +55,8 @@ internal sealed class WindowHost
         m_frameTimes = options.ShowFps ? new FrameTimeLog() : null;
         m_banner = problem is null ? null : new ProblemBanner(problem);
         m_pollBetweenFrames = PollBetweenFrames;
+        m_display = new DisplayController(new RaylibDisplayWindow(m_pacer), options.Fullscreen, k_frameRate);
+        m_monitorDpi = MonitorDpi.Measure();
     }
 
     /// <param name="problem">A message to keep on screen for the whole run (a data folder that cannot be written), or null.</param>
@@ -63,21 +74,37 @@ internal sealed class WindowHost
         Raylib.SetTargetFPS(0);
         // Esc is the game's back button, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen)
-        {
-            ToggleFullscreen();
-        }
 
         var host = new WindowHost(options, problem);
+        // The application settings exist before the window: apply them before the first frame, so nothing flickers.
+        host.m_display.Apply();
+        WaitForFullscreenSize();
+        host.FitResolution();
         SceneManager.LoadScene(startScene);
         host.RunFrames();
         host.Close();
         return 0;
     }
 
+    /// <summary>
+    /// raylib learns a full-screen window's new size from the window system's events: poll for them (nothing can
+    /// be pressed yet) so the first frame is already drawn at the full size.
+    /// </summary>
+    private static void WaitForFullscreenSize()
+    {
+        const double k_patienceSeconds = 0.25;
+        var monitor = Raylib.GetCurrentMonitor();
+        var deadline = HostClock.Now + k_patienceSeconds;
+        while (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && HostClock.Now < deadline
+            && (Raylib.GetScreenWidth() != Raylib.GetMonitorWidth(monitor) || Raylib.GetScreenHeight() != Raylib.GetMonitorHeight(monitor)))
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+        }
+    }
+
     private void RunFrames()
     {
-        var pacer = new FramePacer(DisplaySettings.TargetFrameRate > 0 ? 1.0 / DisplaySettings.TargetFrameRate : k_frameSeconds);
         var start = HostClock.Now;
         var lastFrame = start;
         var done = false;
@@ -97,25 +124,57 @@ internal sealed class WindowHost
             m_input.Read(Stopwatch.GetTimestamp());
             if (!done)
             {
-                pacer.WaitForNextFrame(m_pollBetweenFrames);
+                m_pacer.WaitForNextFrame(m_pollBetweenFrames);
             }
         }
 
         m_frameTimes?.LogSummary();
     }
 
-    private static void Update(double now, float delta)
+    private void Update(double now, float delta)
     {
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        InputSystem.NeutralPoint = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        // Settings a scene set up during the last step take effect before this frame is drawn.
+        m_display.Apply();
+        FitResolution();
         InputSystem.Update(now);
         if (InputSystem.FullscreenToggleRequested)
         {
-            ToggleFullscreen();
+            m_display.ToggleFullscreen();
         }
 
         AudioDevice.Update(now);
         Engine.Step(delta);
+    }
+
+    /// <summary>The game's pixels for the window as it is now: screen size, pointer mapping, dpi and the off-screen frame.</summary>
+    private void FitResolution()
+    {
+        var resolution = RenderResolution.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), DisplaySettings.RequestedResolution.Height);
+        if (resolution == m_resolution)
+        {
+            return;
+        }
+
+        m_resolution = resolution;
+        Screen.SetSize(resolution.Width, resolution.Height);
+        InputSystem.NeutralPoint = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        m_input.Resolution = resolution;
+        DisplaySettings.ScreenDpi = resolution.DotsPerInch(m_monitorDpi);
+        if (m_frame is not null)
+        {
+            m_device.Release(m_frame);
+            m_frame = null;
+        }
+
+        if (resolution.IsScaled)
+        {
+            m_frame = m_device.CreateRenderTarget(resolution.Width, resolution.Height);
+        }
+
+        m_renderer.UseFrameTarget(m_frame);
+        Log.Info(resolution.IsScaled
+            ? $"Drawing at {resolution.Width}x{resolution.Height}, scaled to the {resolution.WindowWidth}x{resolution.WindowHeight} window"
+            : $"Drawing at the window's {resolution.Width}x{resolution.Height}");
     }
 
     private void Draw(bool saveScreenshot)
@@ -124,9 +183,9 @@ internal sealed class WindowHost
         DrawPass.Draw(m_renderer);
         m_readout?.Draw(m_renderer);
         m_banner?.Draw(m_renderer);
+        m_renderer.Present(m_resolution.WindowWidth, m_resolution.WindowHeight);
         if (saveScreenshot && m_options.Screenshot is { } file)
         {
-            m_renderer.Flush();
             SaveScreenshot(file);
         }
 
@@ -147,18 +206,17 @@ internal sealed class WindowHost
     private void Close()
     {
         Engine.Reset();
+        if (m_frame is not null)
+        {
+            m_device.Release(m_frame);
+            m_frame = null;
+        }
+
         // Everything on the GPU goes before the context does.
         Graphics.Device = new HeadlessGraphicsDevice();
         m_device.Dispose();
         (m_audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();
-    }
-
-    private static void ToggleFullscreen()
-    {
-        // Borderless full screen keeps the desktop's video mode: no mode switch, no lost context.
-        Raylib.ToggleBorderlessWindowed();
-        Screen.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     }
 
     private static void SaveScreenshot(string file)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Drumfell.Platform.Hosting;
 using Drumfell.Platform.Input;
 using Raylib_cs;
 
@@ -23,6 +24,9 @@ public sealed class RaylibInputDevice(InputEventQueue queue, long originTicks) :
     private readonly bool[] m_keyDown = new bool[s_keys.Length];
     private bool m_mouseDown;
     private System.Numerics.Vector2 m_mousePosition = new(float.NaN, float.NaN);
+
+    /// <summary>How window pixels map onto the game's pixels; the host updates it when the window or the request changes.</summary>
+    public RenderResolution Resolution { get; set; }
 
     /// <summary>Polls raylib, then reads; for the loop between frames.</summary>
     public void Poll(long stopwatchTicks)
@@ -49,10 +53,11 @@ public sealed class RaylibInputDevice(InputEventQueue queue, long originTicks) :
             return;
         }
 
-        var position = Raylib.GetMousePosition();
-        if (position != m_mousePosition)
+        var windowPosition = Raylib.GetMousePosition();
+        var position = Resolution.WindowToRender(windowPosition);
+        if (windowPosition != m_mousePosition)
         {
-            m_mousePosition = position;
+            m_mousePosition = windowPosition;
             queue.Enqueue(new InputEvent(InputEventKind.PointerMove, time, position));
         }
 

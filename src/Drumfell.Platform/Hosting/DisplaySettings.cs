@@ -8,7 +8,10 @@ public static class DisplaySettings
 
     public static bool VSync { get; set; } = true;
 
-    /// <summary>The requested drawable size in pixels, or (0, 0) for the host's choice.</summary>
+    /// <summary>
+    /// The requested drawing size in pixels, or (0, 0) for the window's own size. The host draws at its height and
+    /// the window's aspect in a taller window, scaled up to fill it (<see cref="RenderResolution"/>).
+    /// </summary>
     public static (int Width, int Height) RequestedResolution { get; set; }
 
     public static bool RequestFullscreen { get; set; }
@@ -19,5 +22,6 @@ public static class DisplaySettings
     /// <summary>Distance in pixels a pointer moves before a press becomes a drag.</summary>
     public static int DragThreshold { get; set; } = 10;
 
+    /// <summary>Dots per inch of the game's pixels: the monitor's, scaled with the drawing resolution; 96 when the host cannot tell.</summary>
     public static float ScreenDpi { get; set; } = 96f;
 }

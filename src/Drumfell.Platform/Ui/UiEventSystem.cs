@@ -1,11 +1,12 @@
 using System.Numerics;
+using Drumfell.Platform.Hosting;
 using Drumfell.Platform.Scenes;
 
 namespace Drumfell.Platform.Ui;
 
 /// <summary>
 /// Routes the pointer to the topmost blocking UI element under it. A press that lands on UI belongs to the UI
-/// until it is released, so gameplay never sees it.
+/// until it is released, so gameplay never sees it; it drags its control once it has moved the drag threshold.
 /// </summary>
 public static class UiEventSystem
 {
@@ -14,6 +15,8 @@ public static class UiEventSystem
     private static IUiPointerHandler? s_hovered;
     private static IUiPointerHandler? s_pressed;
     private static bool s_pressOnUi;
+    private static Vector2 s_pressPosition;
+    private static bool s_dragging;
 
     public static IReadOnlyList<UiCanvas> Canvases => s_canvases;
 
@@ -35,6 +38,8 @@ public static class UiEventSystem
                 UpdateHover(handler);
                 s_pressOnUi = hit is not null;
                 s_pressed = handler;
+                s_pressPosition = screenPosition;
+                s_dragging = false;
                 handler?.OnPointerDown(position);
                 return s_pressOnUi;
             }
@@ -42,7 +47,12 @@ public static class UiEventSystem
             case PointerPhase.Move:
                 if (s_pressed is not null)
                 {
-                    s_pressed.OnPointerDrag(position);
+                    // A press becomes a drag only past the threshold, so a finger's wobble on a control is not one.
+                    s_dragging |= Vector2.DistanceSquared(screenPosition, s_pressPosition) >= (float)DisplaySettings.DragThreshold * DisplaySettings.DragThreshold;
+                    if (s_dragging)
+                    {
+                        s_pressed.OnPointerDrag(position);
+                    }
                 }
                 else if (!s_pressOnUi)
                 {
@@ -103,6 +113,7 @@ public static class UiEventSystem
         s_hovered = null;
         s_pressed = null;
         s_pressOnUi = false;
+        s_dragging = false;
     }
 
     internal static void Register(UiCanvas canvas)
