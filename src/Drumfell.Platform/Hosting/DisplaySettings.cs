@@ -16,7 +16,10 @@ public static class DisplaySettings
 
     public static bool RequestFullscreen { get; set; }
 
-    /// <summary>With multi-touch off only the primary touch reaches the game.</summary>
+    /// <summary>
+    /// With multi-touch off only the primary touch reaches the game. The input layer makes one touch only (the
+    /// mouse or a tap key, whichever presses first), so a desktop host honours "off" as it stands.
+    /// </summary>
     public static bool MultiTouchEnabled { get; set; } = true;
 
     /// <summary>Distance in pixels a pointer moves before a press becomes a drag.</summary>

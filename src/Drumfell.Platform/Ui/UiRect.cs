@@ -96,8 +96,10 @@ public sealed class UiRect : Component
         get
         {
             var matrix = OwnTransform;
-            for (var node = Transform.Parent; node is not null; node = node.Parent)
+            // The canvas draws from its own node down, so nothing above the canvas moves what it shows.
+            for (var node = Transform; node.Parent is not null && node.GameObject.GetComponent<UiCanvas>() is null; )
             {
+                node = node.Parent;
                 if (node.GameObject.GetComponent<UiRect>() is { IsTransformed: true } rect)
                 {
                     matrix *= rect.OwnTransform;
