@@ -3,40 +3,81 @@ using Drumfell.Platform.Logging;
 
 namespace Drumfell.Desktop.Hosting;
 
-/// <summary>Keeps every frame's work time and interval (preallocated, so keeping them costs no garbage) and logs their spread at the end.</summary>
+/// <summary>
+/// Keeps every frame's interval and work time, split into update, draw (building the frame) and present (the
+/// rasteriser finishing it and the swap), preallocated so keeping them costs no garbage; at the end it logs
+/// their spread with the collections and bytes allocated since the warm-up.
+/// </summary>
 internal sealed class FrameTimeLog
 {
+    // The first frames load content and compile shaders; the steady state starts after them.
+    private const int k_warmUp = 30;
+
     // An hour at 60 fps; later frames are not kept.
-    private readonly double[] m_work = new double[216_000];
-    private readonly double[] m_interval = new double[216_000];
+    private const int k_capacity = 216_000;
+    private readonly double[] m_interval = new double[k_capacity];
+    private readonly double[] m_work = new double[k_capacity];
+    private readonly double[] m_update = new double[k_capacity];
+    private readonly double[] m_draw = new double[k_capacity];
+    private readonly double[] m_present = new double[k_capacity];
+    private readonly int[] m_collectionsAtWarmUp = new int[3];
+    private long m_allocatedAtWarmUp;
     private int m_count;
 
-    public void Add(double intervalSeconds, double workSeconds)
+    public void Add(double intervalSeconds, double updateSeconds, double drawSeconds, double presentSeconds)
     {
-        if (m_count < m_work.Length)
+        if (m_count == k_warmUp)
+        {
+            for (var generation = 0; generation < m_collectionsAtWarmUp.Length; generation++)
+            {
+                m_collectionsAtWarmUp[generation] = GC.CollectionCount(generation);
+            }
+
+            m_allocatedAtWarmUp = GC.GetTotalAllocatedBytes();
+        }
+
+        if (m_count < k_capacity)
         {
             m_interval[m_count] = intervalSeconds;
-            m_work[m_count] = workSeconds;
+            m_update[m_count] = updateSeconds;
+            m_draw[m_count] = drawSeconds;
+            m_present[m_count] = presentSeconds;
+            m_work[m_count] = updateSeconds + drawSeconds + presentSeconds;
             m_count++;
         }
     }
 
     public void LogSummary()
     {
-        // The first frames load content and compile shaders; the steady state starts after them.
-        const int k_warmUp = 30;
         if (m_count <= k_warmUp)
         {
             return;
         }
 
-        var work = m_work[k_warmUp..m_count];
-        var interval = m_interval[k_warmUp..m_count];
-        Array.Sort(work);
-        Array.Sort(interval);
+        var frames = m_count - k_warmUp;
+        var allocated = (GC.GetTotalAllocatedBytes() - m_allocatedAtWarmUp) / (double)frames;
+        var work = Sorted(m_work);
+        var interval = Sorted(m_interval);
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Frames: {work.Length} after warm-up; work p50 {Ms(work, 0.5):0.00} ms, p99 {Ms(work, 0.99):0.00} ms, worst {work[^1] * 1000:0.00} ms; interval p50 {Ms(interval, 0.5):0.00} ms, p99 {Ms(interval, 0.99):0.00} ms"));
+            $"Frames: {frames} after warm-up; work p50 {Ms(work, 0.5):0.00} ms, p99 {Ms(work, 0.99):0.00} ms, worst {work[^1] * 1000:0.00} ms; interval p50 {Ms(interval, 0.5):0.00} ms, p99 {Ms(interval, 0.99):0.00} ms"));
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Frame parts (p50 / p99 ms): update {Spread(m_update)}, draw {Spread(m_draw)}, present {Spread(m_present)}; collections gen0 {Collections(0)}, gen1 {Collections(1)}, gen2 {Collections(2)}; {allocated:0} bytes allocated a frame"));
     }
+
+    private double[] Sorted(double[] values)
+    {
+        var sorted = values[k_warmUp..m_count];
+        Array.Sort(sorted);
+        return sorted;
+    }
+
+    private string Spread(double[] values)
+    {
+        var sorted = Sorted(values);
+        return string.Create(CultureInfo.InvariantCulture, $"{Ms(sorted, 0.5):0.00} / {Ms(sorted, 0.99):0.00}");
+    }
+
+    private int Collections(int generation) => GC.CollectionCount(generation) - m_collectionsAtWarmUp[generation];
 
     private static double Ms(double[] sorted, double quantile) => sorted[Math.Min(sorted.Length - 1, (int)(quantile * sorted.Length))] * 1000;
 }

@@ -117,9 +117,14 @@ internal sealed class WindowHost
 
             m_focus.Sample(Raylib.IsWindowFocused());
             Update(frameStart, (float)delta);
+            var updated = HostClock.Now;
             Draw(saveScreenshot: done);
-            m_readout?.Add(delta, HostClock.Now - frameStart);
-            m_frameTimes?.Add(delta, HostClock.Now - frameStart);
+            var drawn = HostClock.Now;
+            m_renderer.EndFrame();
+            var presented = HostClock.Now;
+            LogFirstFrame();
+            m_readout?.Add(delta, presented - frameStart);
+            m_frameTimes?.Add(delta, updated - frameStart, drawn - updated, presented - drawn);
             // EndDrawing has just polled: read without polling again, which would drop its queue of pressed keys.
             m_input.Read(Stopwatch.GetTimestamp());
             if (!done)
@@ -177,6 +182,7 @@ internal sealed class WindowHost
             : $"Drawing at the window's {resolution.Width}x{resolution.Height}");
     }
 
+    /// <summary>Builds the frame and lays it on the window; <see cref="RaylibRenderer.EndFrame"/> then swaps it in (timed on its own).</summary>
     private void Draw(bool saveScreenshot)
     {
         m_renderer.BeginFrame(Screen.Width, Screen.Height, DrawPass.ClearColor);
@@ -188,8 +194,10 @@ internal sealed class WindowHost
         {
             SaveScreenshot(file);
         }
+    }
 
-        m_renderer.EndFrame();
+    private static void LogFirstFrame()
+    {
         if (Time.FrameCount == 1)
         {
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
