@@ -81,6 +81,8 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         var native = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(native.Texture, TextureFilter.Bilinear);
+        // Effects sample past the edges (blurs, colour splits): the edge pixels repeat, not the opposite side.
+        Raylib.SetTextureWrap(native.Texture, TextureWrap.Clamp);
         var id = m_nextId++;
         var texture = new Texture(id, width, height, "render target") { IsRenderTarget = true };
         m_textures[id] = native.Texture;

@@ -5,7 +5,8 @@ namespace Drumfell.Platform.Drawing;
 /// <summary>
 /// Draws the scene once per frame: every active renderer back to front (sorting layer, sorting order, then
 /// grouped by material and texture so ties batch), through the main camera; then, when post effects are
-/// enabled, the picture goes through them via two render targets that take turns.
+/// enabled, the picture goes through them via two render targets that take turns (an effect that asks for a glow
+/// gets it made from the picture first).
 /// </summary>
 public static class DrawPass
 {
@@ -123,10 +124,17 @@ public static class DrawPass
         var quad = Quad.Rectangle(Vector2.Zero, screen, Vector2.Zero, Vector2.One, Color.White);
         for (var i = 0; i < s_activeEffects.Count; i++)
         {
+            var effect = s_activeEffects[i];
+            var material = effect.EffectMaterial!;
+            if (effect.GlowBrightPass is { } brightPass)
+            {
+                material.SetTexture(PostEffect.k_glowTexture, GlowPass.Build(renderer, source.Texture, brightPass, screen).Texture);
+            }
+
             var last = i == s_activeEffects.Count - 1;
             var destination = last ? null : EnsureTarget((i + 1) % 2, screen);
             renderer.SetTarget(destination, last ? null : Color.Clear);
-            renderer.DrawQuad(quad, source.Texture, s_activeEffects[i].EffectMaterial!);
+            renderer.DrawQuad(quad, source.Texture, material);
             source = destination!;
         }
     }
@@ -150,7 +158,11 @@ public static class DrawPass
     }
 
     /// <summary>Forgets render targets made on a previous device.</summary>
-    internal static void ForgetTargets() => Array.Clear(s_targets);
+    internal static void ForgetTargets()
+    {
+        Array.Clear(s_targets);
+        GlowPass.ForgetTargets();
+    }
 
     private static int CompareDrawOrder(Renderer a, Renderer b)
     {

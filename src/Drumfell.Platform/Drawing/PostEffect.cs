@@ -8,9 +8,22 @@ namespace Drumfell.Platform.Drawing;
 /// </summary>
 public sealed class PostEffect : Component
 {
+    /// <summary>The effect material's sampler that receives the glow.</summary>
+    public const string k_glowTexture = "_GlowTex";
+
     private static long s_nextSequence;
 
     public Material? EffectMaterial { get; set; }
+
+    /// <summary>
+    /// When set, the effect also gets a soft glow of the picture: before it draws, the picture is reduced to a
+    /// quarter of its size through this material (a bright pass), blurred, and handed to the effect's material
+    /// as <see cref="k_glowTexture"/>.
+    /// </summary>
+    public Material? GlowBrightPass { get; set; }
+
+    /// <summary>The materials the glow blurs with, for warming their shader up before the first glow.</summary>
+    public static IReadOnlyList<Material> GlowBlurMaterials { get; } = [GlowPass.Across, GlowPass.Down];
 
     public int Order { get; set; }
 

@@ -161,6 +161,37 @@ public sealed class DrawPassTests : DrawingTest
     }
 
     [Fact]
+    public void AnEffectAskingForAGlowGetsTheBrightPassBlurredAtAQuarterOfThePicture()
+    {
+        CreateCamera();
+        Add("sprite", NewTexture("a"), SortingLayers.k_default, 0);
+        var effect = GameObject.Create("effects").AddComponent<PostEffect>();
+        effect.EffectMaterial = new Material("battle_post");
+        effect.GlowBrightPass = new Material("bloom_bright");
+
+        DrawFrame();
+
+        var commands = Renderer.Commands;
+        Assert.Equal(5, commands.Count);
+        var scene = commands[0].Target!;
+        var (bright, across, down, final) = (commands[1], commands[2], commands[3], commands[4]);
+        Assert.Same(effect.GlowBrightPass, bright.Material);
+        Assert.Same(scene.Texture, bright.Texture);
+        Assert.Equal((320, 180), (bright.Target!.Width, bright.Target.Height));
+        Assert.Equal(new Vector2(320, 180), bright.Quad.BottomRight.Position);
+        // Across into the spare target, then down back into the glow's.
+        Assert.Same(bright.Target.Texture, across.Texture);
+        Assert.NotSame(bright.Target, across.Target);
+        Assert.Same(across.Target!.Texture, down.Texture);
+        Assert.Same(bright.Target, down.Target);
+        Assert.NotEqual(across.Material.GetVector("_Direction"), down.Material.GetVector("_Direction"));
+        Assert.Same(effect.EffectMaterial, final.Material);
+        Assert.Same(scene.Texture, final.Texture);
+        Assert.Null(final.Target);
+        Assert.Same(down.Target!.Texture, final.Material.GetTexture(PostEffect.k_glowTexture));
+    }
+
+    [Fact]
     public void ARendererDrawingIntoItsOwnTargetHandsBackTheSceneTarget()
     {
         CreateCamera();
@@ -262,6 +293,7 @@ public sealed class DrawPassTests : DrawingTest
         sparks.Emit(30);
         var effect = GameObject.Create("effect").AddComponent<PostEffect>();
         effect.EffectMaterial = new Material("vignette");
+        effect.GlowBrightPass = new Material("bloom_bright");
         var counting = new RecordingRenderer { Record = false };
         void Frame()
         {
