@@ -217,7 +217,7 @@ internal sealed unsafe class RaylibRenderer(RaylibGraphicsDevice device) : IRend
             Raylib.EndBlendMode();
             if (material.Blend != BlendMode.Alpha)
             {
-                Raylib.BeginBlendMode(material.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Multiplied);
+                BeginBlend(material.Blend);
             }
 
             m_blend = material.Blend;
@@ -226,6 +226,27 @@ internal sealed unsafe class RaylibRenderer(RaylibGraphicsDevice device) : IRend
         Upload(compiled, material);
         m_boundMaterial = material;
         m_boundVersion = material.Version;
+    }
+
+    private static void BeginBlend(BlendMode blend)
+    {
+        switch (blend)
+        {
+            case BlendMode.Additive:
+                Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+                break;
+            case BlendMode.Multiply:
+                Raylib.BeginBlendMode(Raylib_cs.BlendMode.Multiplied);
+                break;
+            case BlendMode.Premultiply:
+                // Colour blends as usual (so it ends up multiplied by coverage); alpha accumulates coverage.
+                Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+                Raylib.BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
+                break;
+            case BlendMode.Premultiplied:
+                Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
+                break;
+        }
     }
 
     private void Upload(CompiledShader compiled, Material material)

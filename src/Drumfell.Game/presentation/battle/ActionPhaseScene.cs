@@ -180,15 +180,12 @@ public static class ActionPhaseScene
 
     private static void BuildArena(string backgroundSet)
     {
-        // Back to front; each layer is 1408x720 reference pixels, 100 to the world unit.
+        // Back to front; each layer is 1408x720 reference pixels, 100 to the world unit. The layers never move
+        // apart, so they are drawn as one composed picture.
         string[] layers = ["_Far", "_Mid", "_Near"];
-        for (var i = 0; i < layers.Length; i++)
-        {
-            var renderer = GameObject.Create("Background" + layers[i]).AddComponent<SpriteRenderer>();
-            renderer.Sprite = Sprite.FromTexture(Graphics.LoadTexture("Backgrounds/" + backgroundSet + layers[i]), 100f * 1.5f);
-            renderer.SortingLayer = SortingLayers.k_background;
-            renderer.SortingOrder = i;
-        }
+        var backdrop = GameObject.Create("Background").AddComponent<LayeredBackdrop>();
+        backdrop.Layers = [.. layers.Select(layer => Sprite.FromTexture(Graphics.LoadTexture("Backgrounds/" + backgroundSet + layer), 100f * 1.5f))];
+        backdrop.SortingLayer = SortingLayers.k_background;
     }
 
     private static GameObject BuildPlayer()

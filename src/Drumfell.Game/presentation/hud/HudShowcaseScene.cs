@@ -75,13 +75,9 @@ public static class HudShowcaseScene
     {
         // Back to front; each layer is 1408x720 reference pixels rendered at 1.5x, 100 reference pixels to the unit.
         string[] layers = ["_Far", "_Mid", "_Near"];
-        for (var i = 0; i < layers.Length; i++)
-        {
-            var renderer = GameObject.Create("Background" + layers[i]).AddComponent<SpriteRenderer>();
-            renderer.Sprite = Sprite.FromTexture(Graphics.LoadTexture("Backgrounds/" + backgroundSet + layers[i]), 150f);
-            renderer.SortingLayer = SortingLayers.k_background;
-            renderer.SortingOrder = i;
-        }
+        var backdrop = GameObject.Create("Background").AddComponent<LayeredBackdrop>();
+        backdrop.Layers = [.. layers.Select(layer => Sprite.FromTexture(Graphics.LoadTexture("Backgrounds/" + backgroundSet + layer), 150f))];
+        backdrop.SortingLayer = SortingLayers.k_background;
     }
 
     private static HudShowcaseActor? Body(string rig, Vector2 position, bool flip)
