@@ -151,9 +151,11 @@ public static class UiEventSystem
             into.Add(rect);
         }
 
-        foreach (var child in node.Transform.Children)
+        // Indexed: a foreach over the read-only list would box an enumerator per node, on every pointer event.
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            CollectBlocking(child.GameObject, into);
+            CollectBlocking(children[i].GameObject, into);
         }
     }
 
@@ -161,8 +163,10 @@ public static class UiEventSystem
     {
         for (var node = start; node is not null; node = node.Parent)
         {
-            foreach (var component in node.Components)
+            var components = node.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var component = components[i];
                 if (component is IUiPointerHandler handler && component.IsActiveAndEnabled && handler is not UiSelectable { Interactable: false })
                 {
                     return handler;

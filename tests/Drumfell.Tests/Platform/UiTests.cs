@@ -142,6 +142,28 @@ public class UiTests : EngineTest
     }
 
     [Fact]
+    public void PointerEventsOverANestedCanvasAllocateNothing()
+    {
+        var canvas = UiCanvas.Create("c");
+        var popup = UiPopup.Create(canvas, "Popup", new Vector2(300, 200), null);
+        Button(canvas, Vector2.Zero, Vector2.Zero, new Vector2(100, 100));
+        popup.Open();
+        UiEventSystem.HandlePointer(PointerPhase.Down, new Vector2(640, 360));
+        UiEventSystem.HandlePointer(PointerPhase.Up, new Vector2(640, 360));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            UiEventSystem.HandlePointer(PointerPhase.Down, new Vector2(640, 360 + i));
+            UiEventSystem.HandlePointer(PointerPhase.Move, new Vector2(10, 10));
+            UiEventSystem.HandlePointer(PointerPhase.Up, new Vector2(10, 10));
+            UiEventSystem.IsOverUi(new Vector2(50, 50 + i));
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void ToggleGroupKeepsOneOnAndRefusesSwitchingTheLastOneOff()
     {
         var canvas = UiCanvas.Create("c");
