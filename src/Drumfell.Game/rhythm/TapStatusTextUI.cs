@@ -53,6 +53,8 @@ public sealed class TapStatusTextUI : Component
         text.FontSize = settings.FontSize;
         text.Wrap = false;
         text.OutlineColor = Color.FromHex("#0a0b14");
+        // The pulse widens the banner up to PulseScaleX: its text's raster sizes are made now, not mid-pulse.
+        text.PrepareSizes(settings.PulseScaleX);
 
         var widget = root.AddComponent<TapStatusTextUI>();
         widget.m_statisticController = statistics;

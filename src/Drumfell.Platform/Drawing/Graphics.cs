@@ -91,17 +91,33 @@ public static class Graphics
     }
 
     /// <summary>The font rasterised at the smallest offered size not below <paramref name="drawnPixelSize"/>.</summary>
-    public static Font FontForSize(string path, float drawnPixelSize)
+    public static Font FontForSize(string path, float drawnPixelSize) => LoadFont(path, OfferedSize(drawnPixelSize));
+
+    /// <summary>Loads now each offered size <see cref="FontForSize"/> can pick for drawn sizes in the range.</summary>
+    public static void PrepareFontSizes(string path, float smallestPixels, float largestPixels)
+    {
+        var smallest = OfferedSize(smallestPixels);
+        var largest = OfferedSize(largestPixels);
+        foreach (var size in s_fontSizes)
+        {
+            if (size >= smallest && size <= largest)
+            {
+                LoadFont(path, size);
+            }
+        }
+    }
+
+    private static int OfferedSize(float drawnPixelSize)
     {
         foreach (var size in s_fontSizes)
         {
             if (size >= drawnPixelSize)
             {
-                return LoadFont(path, size);
+                return size;
             }
         }
 
-        return LoadFont(path, s_fontSizes[^1]);
+        return s_fontSizes[^1];
     }
 
     /// <summary>Forgets cached resources (a new device, or tests starting afresh).</summary>

@@ -207,6 +207,9 @@ public sealed class UiCanvasRenderer : Renderer
         return new Vertex(Vector2.Transform(point, toScreen), uvMin + ((uvMax - uvMin) * t), color);
     }
 
+    /// <summary>The content path of a canvas font name ("Display" is "Fonts/Display").</summary>
+    internal static string FontPath(string font) => ContentPath(s_fontPaths, k_fontFolder, font);
+
     private static string ContentPath(Dictionary<string, string> cache, string folder, string name)
     {
         if (!cache.TryGetValue(name, out var path))
@@ -229,8 +232,9 @@ public sealed class UiCanvasRenderer : Renderer
         var screenScale = new Vector2(toScreen.M11, toScreen.M12).Length();
         // Where the canvas's x axis points on screen, clockwise from right: the turn of every line of this text.
         var rotation = MathF.Atan2(toScreen.M12, toScreen.M11) * (180f / MathF.PI);
-        var pixelSize = Math.Max(4, (int)MathF.Round(text.FontSize * screenScale / 2f) * 2);
-        var font = Graphics.LoadFont(ContentPath(s_fontPaths, k_fontFolder, text.Font), pixelSize);
+        // One of the few offered raster sizes, at or above the drawn one: a text whose scale is animated reuses
+        // those atlases instead of rasterising a new font (milliseconds each) on every frame of the animation.
+        var font = Graphics.FontForSize(FontPath(text.Font), text.FontSize * screenScale);
         var key = (text.Version, area.Width, text.FontSize, font.PixelSize, text.Wrap);
         if (text.LayoutKey != key)
         {

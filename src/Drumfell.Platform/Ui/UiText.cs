@@ -45,6 +45,16 @@ public sealed class UiText : Component
     /// <summary>Height of a line in canvas units.</summary>
     public float FontSize { get; set; } = 28f;
 
+    /// <summary>
+    /// Rasterises now every font size this text needs when drawn from its size up to <paramref name="largestScale"/>
+    /// times it on the current screen, so an animation that grows it does not stall on new rasters midway.
+    /// </summary>
+    public void PrepareSizes(float largestScale)
+    {
+        var pixels = FontSize * UiCanvas.ScaleFactor;
+        Graphics.PrepareFontSizes(UiCanvasRenderer.FontPath(Font), pixels, pixels * Math.Max(1f, largestScale));
+    }
+
     public HorizontalAlignment Alignment { get; set; } = HorizontalAlignment.Center;
 
     public VerticalAlignment VerticalAlignment { get; set; } = VerticalAlignment.Middle;

@@ -118,4 +118,64 @@ public class UiDrawingTests : DrawingTest
         Assert.True(texts.Select(t => t.Position.Y).Distinct().Count() >= 2, "the words should wrap onto more than one line");
         Assert.All(texts, t => Assert.True(t.Position.X < 60));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGrowingTextDrawsFromAFewOfferedRasterSizesAndPreparedOnesLoadNothingMidway(bool prepared)
+    {
+        WriteText("Fonts/Display.ttf", "font");
+        var device = new CountingDevice();
+        Graphics.Device = device;
+        var canvas = UiCanvas.Create("c");
+        var go = GameObject.Create("Banner", canvas.GameObject);
+        go.AddComponent<UiRect>().Place(Vector2.Zero, Vector2.Zero, new Vector2(300, 80));
+        var text = go.AddComponent<UiText>();
+        text.Font = "Display";
+        text.FontSize = 40;
+        text.Text = "EPIC";
+        if (prepared)
+        {
+            text.PrepareSizes(2f);
+        }
+
+        var before = device.FontSizes.Count;
+        for (var step = 0; step <= 20; step++)
+        {
+            go.Transform.LocalScale = new Vector2(1f + (step / 20f), 1f);
+            DrawFrame();
+        }
+
+        var loadedWhileGrowing = device.FontSizes.Skip(before).ToList();
+        Assert.Equal(prepared ? [] : [40, 48, 64, 80], loadedWhileGrowing);
+        Assert.All(device.FontSizes, size => Assert.Contains(size, new[] { 40, 48, 64, 80 }));
+    }
+
+    /// <summary>The headless device, noting the pixel size of every font it is asked to rasterise.</summary>
+    private sealed class CountingDevice : IGraphicsDevice
+    {
+        private readonly HeadlessGraphicsDevice m_inner = new();
+
+        public List<int> FontSizes { get; } = [];
+
+        public Font DefaultFont => m_inner.DefaultFont;
+
+        public Texture? LoadTexture(string filePath, string name) => m_inner.LoadTexture(filePath, name);
+
+        public Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => m_inner.CreateTexture(name, width, height, rgba);
+
+        public Font? LoadFont(string filePath, string name, int pixelSize)
+        {
+            FontSizes.Add(pixelSize);
+            return m_inner.LoadFont(filePath, name, pixelSize);
+        }
+
+        public void PrepareShader(string shader, string variantKey) => m_inner.PrepareShader(shader, variantKey);
+
+        public RenderTarget CreateRenderTarget(int width, int height) => m_inner.CreateRenderTarget(width, height);
+
+        public void Release(RenderTarget target) => m_inner.Release(target);
+
+        public Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size, float spacing) => m_inner.MeasureText(font, text, size, spacing);
+    }
 }
