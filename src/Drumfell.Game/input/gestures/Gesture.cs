@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Drumfell.Game.Input.Gestures;
@@ -82,6 +83,7 @@ public sealed class Gesture
     /// <summary>Cell (row = y cell, column = x cell) holds the index of the point nearest to that cell, row by row.</summary>
     public int[] LUT { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Resample(Point[] raw, Point[] output)
     {
         int n = output.Length;
@@ -209,6 +211,7 @@ public sealed class Gesture
     /// <summary>Widens every cell by a hair so that rounding between the grid and the coordinates never breaks the bound.</summary>
     private const float k_cellMargin = 1e-4f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ConstructCellBounds(float[] xs, float[] ys, byte[] bounds)
     {
         const float cellSize = LUT_SCALE_FACTOR * 2f / (MAX_INT_COORDINATES - 1);
@@ -255,6 +258,7 @@ public sealed class Gesture
         return steps;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ConstructLUT(Point[] points, int[] lut)
     {
         for (int row = 0; row < LUT_SIZE; row++)

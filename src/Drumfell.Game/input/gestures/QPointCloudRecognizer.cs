@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -8,6 +9,8 @@ namespace Drumfell.Game.Input.Gestures;
 /// The $Q point-cloud recogniser with a ceiling distance and a per-template acceptance distance.
 /// Its lower bounds are true bounds (each point's distance to the nearest cell area of the other cloud), so pruning
 /// never changes the winner or its distance. Classification allocates nothing: every work buffer lives on the stack.
+/// The matching loops are compiled optimised from their first call: unoptimised, their vector code runs many times
+/// slower, and the battle's first stroke would stall a frame for it.
 /// </summary>
 public static class QPointCloudRecognizer
 {
@@ -28,6 +31,7 @@ public static class QPointCloudRecognizer
     /// exceeds its acceptance, the ceiling or the best so far is never matched. The result is that of matching every
     /// template in loaded order.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Result Classify(Gesture candidate, IReadOnlyList<Gesture> templateSet)
     {
         int count = templateSet.Count;
@@ -80,6 +84,7 @@ public static class QPointCloudRecognizer
         return winner < 0 ? Result.NoMatch : new Result(templateSet[winner].Name, minDistance);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Result ClassifyInOrder(Gesture candidate, IReadOnlyList<Gesture> templateSet)
     {
         float minDistance = Constants.k_maxGestureDistance;
@@ -100,6 +105,7 @@ public static class QPointCloudRecognizer
     }
 
     /// <summary>The smallest lower bound over every start index in both directions.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float LeastLowerBound(Gesture g1, Gesture g2)
     {
         int n = g1.Points.Length;
@@ -124,6 +130,7 @@ public static class QPointCloudRecognizer
     }
 
     /// <summary>The least cloud distance between the two gestures over the start indices, or <paramref name="minSoFar"/> if none is below it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float GreedyCloudMatch(Gesture g1, Gesture g2, float minSoFar)
     {
         int n = g1.Points.Length;
@@ -190,6 +197,7 @@ public static class QPointCloudRecognizer
     /// <paramref name="from"/> to <paramref name="to"/> from that start; <paramref name="nearest"/> receives each point's
     /// bound, read from the cell table of <paramref name="to"/> (cheap, within a cell's size).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void ComputeLowerBound(Gesture from, Gesture to, int step, Span<float> nearest, Span<float> lowerBound)
     {
         var cells = from.Cells;
@@ -204,6 +212,7 @@ public static class QPointCloudRecognizer
     }
 
     /// <summary>The same bounds from each point's exact nearest distance: tighter, for the templates that are matched.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void ComputeExactLowerBound(Gesture from, Gesture to, int step, Span<float> nearest, Span<float> lowerBound)
     {
         int lanes = Vector256<float>.Count;
@@ -228,6 +237,7 @@ public static class QPointCloudRecognizer
     }
 
     /// <summary>Σ (n − k) × nearest over the visiting order of every start, through one running sum.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BoundsFromNearest(ReadOnlySpan<float> nearest, int step, Span<float> lowerBound)
     {
         int n = nearest.Length;
@@ -255,6 +265,7 @@ public static class QPointCloudRecognizer
     /// point of <paramref name="p2"/>, earlier matches weighing more. Abandoned once the sum, plus the bound of what is
     /// still to come, reaches <paramref name="minSoFar"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float CloudDistance(Gesture p1, Gesture p2, int start, float minSoFar, ReadOnlySpan<float> nearest, float startBound)
     {
         int n = Math.Min(p1.Points.Length, p2.Points.Length);
@@ -293,6 +304,7 @@ public static class QPointCloudRecognizer
     /// The first untaken point at the least squared distance (taken points carry +∞). The sums are formed exactly as
     /// <see cref="Geometry.SqrEuclideanDistance"/> forms them, so distances equal a plain scan's to the bit.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int NearestUntaken512(float x, float y, float[] xs, float[] ys, ReadOnlySpan<float> taken, int n, out float minDistance)
     {
         int lanes = Vector512<float>.Count;
@@ -325,6 +337,7 @@ public static class QPointCloudRecognizer
         return -1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int NearestUntaken256(float x, float y, float[] xs, float[] ys, ReadOnlySpan<float> taken, int n, out float minDistance)
     {
         int lanes = Vector256<float>.Count;

@@ -76,6 +76,11 @@ public sealed class StrokeCapture : Component, IStrokeCapture
 
         AddSet(m_settings.DefendGesture);
         AddSet(m_settings.SkillGesture);
+        if (m_trainingData.Count > 0)
+        {
+            // One classification now compiles the recogniser during set-up rather than at the battle's first stroke.
+            QPointCloudRecognizer.Classify(m_trainingData[0], m_trainingData);
+        }
     }
 
     public void OnDraw(TouchState touch)
