@@ -2,6 +2,7 @@ using Drumfell.Game.Core;
 using Drumfell.Game.Input.Gestures;
 using Drumfell.Game.Presentation.Hud;
 using Drumfell.Game.Rhythm;
+using Drumfell.Platform.Animation;
 using Drumfell.Platform.Assets;
 using Drumfell.Platform.Drawing;
 using Drumfell.Platform.Logging;
@@ -47,7 +48,20 @@ public static class EnemyFactory
         var style = EnemyGestureStyle.Load();
         var ring = (Assets.LoadJson<BeatFeedbackSettings>(BeatFeedbackSettings.k_assetPath) ?? new BeatFeedbackSettings()).Ring;
         var hud = Assets.LoadJson<HudSettings>(HudSettings.k_assetPath) ?? new HudSettings();
+        PreloadBody(template.Body);
         return new GameObjectTemplate($"{templateName}_{difficulty}", () => Build(templateName, template, info, statuses, style, ring, hud));
+    }
+
+    /// <summary>
+    /// Reads the body's rig and decodes its atlas now, while the battle is being set up: done when the enemy first
+    /// walks in, it stalled that frame by tens of milliseconds for a line of new kinds.
+    /// </summary>
+    private static void PreloadBody(EnemyBodySettings? body)
+    {
+        if (body is { Rig.Length: > 0 } && SkeletonLibrary.Load(body.Rig) is { } rig)
+        {
+            SpriteAtlas.Load(rig.Atlas);
+        }
     }
 
     private static List<GameObjectTemplate> Statuses(EnemyTemplate template, string path)
