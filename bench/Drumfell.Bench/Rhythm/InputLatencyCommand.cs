@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Drumfell.Desktop.Input;
+using Drumfell.Desktop.Input.X11;
 using Drumfell.Platform.Input;
 using Raylib_cs;
 
@@ -31,7 +32,7 @@ public static class InputLatencyCommand
         Raylib.InitWindow(640, 360, "Drumfell input stamps");
         Raylib.SetTargetFPS(0);
         var queue = new InputEventQueue();
-        var device = new RaylibInputDevice(queue, originTicks: 0);
+        using var device = new RaylibInputDevice(queue, originTicks: 0, XInputRawButtons.TryOpen());
         Console.WriteLine("ready");
         var start = Stopwatch.GetTimestamp();
         var nextFrame = start;

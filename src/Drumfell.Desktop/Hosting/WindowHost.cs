@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Drumfell.Desktop.Audio;
 using Drumfell.Desktop.Input;
+using Drumfell.Desktop.Input.X11;
 using Drumfell.Desktop.Rendering;
 using Drumfell.Platform.Audio;
 using Drumfell.Platform.Drawing;
@@ -45,7 +46,7 @@ internal sealed class WindowHost
     private WindowHost(HostOptions options, string? problem)
     {
         m_options = options;
-        m_input = new RaylibInputDevice(InputSystem.Queue, HostClock.OriginTicks);
+        m_input = new RaylibInputDevice(InputSystem.Queue, HostClock.OriginTicks, XInputRawButtons.TryOpen());
         m_audio = RaylibAudioBackend.Open();
         AudioDevice.Backend = m_audio;
         m_device = new RaylibGraphicsDevice(Path.Combine(Platform.Assets.Assets.Root, "Shaders"));
@@ -224,6 +225,7 @@ internal sealed class WindowHost
         Graphics.Device = new HeadlessGraphicsDevice();
         m_device.Dispose();
         (m_audio as IDisposable)?.Dispose();
+        m_input.Dispose();
         Raylib.CloseWindow();
     }
 

@@ -8,9 +8,11 @@ namespace Drumfell.Desktop.Input;
 /// <summary>
 /// Mouse and keys read after every raylib poll, between frames as well as at the frame, so that a click
 /// shorter than a frame is kept and each transition is stamped within about a millisecond of its arrival.
-/// raylib keeps states, not events: this class turns state changes into timestamped events.
+/// raylib keeps states, not events: this class turns state changes into timestamped events, and merges in a
+/// raw source of button events when the window system offers one (a press and release within one poll).
 /// </summary>
-public sealed class RaylibInputDevice(InputEventQueue queue, long originTicks) : IInputDevice
+/// <param name="rawButtons">Primary-button events from the window system, or null to read raylib's state alone; the device owns it.</param>
+public sealed class RaylibInputDevice(InputEventQueue queue, long originTicks, IRawButtonSource? rawButtons = null) : IInputDevice, IDisposable
 {
     private static readonly (Key Key, KeyboardKey Code)[] s_keys =
     [
@@ -22,7 +24,8 @@ public sealed class RaylibInputDevice(InputEventQueue queue, long originTicks) :
     ];
 
     private readonly bool[] m_keyDown = new bool[s_keys.Length];
-    private bool m_mouseDown;
+    private readonly PointerButtonMerger m_buttons = new();
+    private RawButtonEdge[] m_rawEdges = new RawButtonEdge[16];
     private System.Numerics.Vector2 m_mousePosition = new(float.NaN, float.NaN);
 
     /// <summary>How window pixels map onto the game's pixels; the host updates it when the window or the request changes.</summary>
@@ -44,15 +47,10 @@ public sealed class RaylibInputDevice(InputEventQueue queue, long originTicks) :
         ReadMouse(time);
     }
 
+    public void Dispose() => rawButtons?.Dispose();
+
     private void ReadMouse(double time)
     {
-        if (m_mouseDown && !Raylib.IsWindowFocused())
-        {
-            m_mouseDown = false;
-            queue.Enqueue(new InputEvent(InputEventKind.PointerLost, time));
-            return;
-        }
-
         var windowPosition = Raylib.GetMousePosition();
         var position = Resolution.WindowToRender(windowPosition);
         if (windowPosition != m_mousePosition)
@@ -61,12 +59,29 @@ public sealed class RaylibInputDevice(InputEventQueue queue, long originTicks) :
             queue.Enqueue(new InputEvent(InputEventKind.PointerMove, time, position));
         }
 
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down != m_mouseDown)
+        var sample = new PointerSample(time, position, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsWindowFocused(), Raylib.IsCursorOnScreen());
+        m_buttons.Update(sample, ReadRawEdges(), queue);
+    }
+
+    private ReadOnlySpan<RawButtonEdge> ReadRawEdges()
+    {
+        if (rawButtons is null)
         {
-            m_mouseDown = down;
-            queue.Enqueue(new InputEvent(down ? InputEventKind.PointerDown : InputEventKind.PointerUp, time, position));
+            return [];
         }
+
+        var count = 0;
+        while (rawButtons.TryRead(out var edge))
+        {
+            if (count == m_rawEdges.Length)
+            {
+                Array.Resize(ref m_rawEdges, count * 2);
+            }
+
+            m_rawEdges[count++] = edge;
+        }
+
+        return m_rawEdges.AsSpan(0, count);
     }
 
     private void ReadKeys(double time)
