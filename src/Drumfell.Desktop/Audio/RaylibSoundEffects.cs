@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Drumfell.Desktop.Audio;
 
 /// <summary>
-/// The named-effect component on raylib. Each effect is loaded on first use from the effect folders and
+/// The named-effect component on raylib. Each effect is loaded when preloaded or on first use, from the effect folders, and
 /// played through a small ring of aliases sharing its samples: replaying a raylib sound restarts it, so
 /// rotating aliases is what lets the same effect overlap itself.
 /// </summary>
@@ -20,13 +20,7 @@ public sealed class RaylibSoundEffects : INativeSoundEffects, IDisposable
 
     public void PlaySound(string soundName, float volume)
     {
-        if (!m_effects.TryGetValue(soundName, out var voices))
-        {
-            voices = LoadVoices(soundName);
-            m_effects[soundName] = voices;
-        }
-
-        if (voices is null)
+        if (VoicesOf(soundName) is not { } voices)
         {
             return;
         }
@@ -36,6 +30,8 @@ public sealed class RaylibSoundEffects : INativeSoundEffects, IDisposable
         Raylib.PlaySound(sound);
     }
 
+    public void Preload(string soundName) => VoicesOf(soundName);
+
     public void Dispose()
     {
         foreach (var voices in m_effects.Values)
@@ -44,6 +40,17 @@ public sealed class RaylibSoundEffects : INativeSoundEffects, IDisposable
         }
 
         m_effects.Clear();
+    }
+
+    private Voices? VoicesOf(string soundName)
+    {
+        if (!m_effects.TryGetValue(soundName, out var voices))
+        {
+            voices = LoadVoices(soundName);
+            m_effects[soundName] = voices;
+        }
+
+        return voices;
     }
 
     private static Voices? LoadVoices(string soundName)

@@ -190,9 +190,17 @@ public sealed partial class AudioController : SceneSingleton<AudioController>
         SetupNPlayMusic(m_delayPlay);
     }
 
-    /// <summary>The first effect is played almost silently at set-up so the effect component has it ready before the first beat.</summary>
+    /// <summary>
+    /// Every effect of the battle is loaded at set-up, not at its first play in the middle of a beat; the first
+    /// effect is also played almost silently so the effect component is running before the first beat.
+    /// </summary>
     private void WarmUpEffects()
     {
+        foreach (var name in m_soundList.AllNames())
+        {
+            AudioUtils.PreloadSound(name);
+        }
+
         if (m_soundList.m_attackImpactSFX is { Length: > 0 } names && !string.IsNullOrEmpty(names[0]))
         {
             AudioUtils.PlaySound(names[0], k_warmUpVolume);

@@ -107,6 +107,9 @@ public sealed class AudioUtils : SceneSingleton<AudioUtils>
     /// <summary>Asks the named-effect component to play <paramref name="soundName"/>; it returns at once.</summary>
     public static void PlaySound(string soundName, float volume) => s_nativeEffects?.PlaySound(soundName, volume);
 
+    /// <summary>Loads <paramref name="soundName"/> into the named-effect component now rather than at its first play.</summary>
+    public static void PreloadSound(string soundName) => s_nativeEffects?.Preload(soundName);
+
     protected override void Awake()
     {
         base.Awake();

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Drumfell.Game.Rhythm;
 
 /// <summary>The battle's sound-effect names, one list per occasion; one entry of a list is drawn at random each time.</summary>
@@ -64,4 +66,15 @@ public sealed class SoundListInfo
     public string[] m_YouWinSFX = [];
 
     public string[] m_LoseSFX = [];
+
+    // Every list, found once, so a list added above is preloaded without another edit here.
+    private static readonly FieldInfo[] s_lists = typeof(SoundListInfo).GetFields(BindingFlags.Public | BindingFlags.Instance)
+        .Where(field => field.FieldType == typeof(string[]))
+        .ToArray();
+
+    /// <summary>Every name of every list, each once, empty names left out.</summary>
+    public IEnumerable<string> AllNames() => s_lists
+        .SelectMany(field => field.GetValue(this) as string[] ?? [])
+        .Where(name => !string.IsNullOrEmpty(name))
+        .Distinct(StringComparer.Ordinal);
 }

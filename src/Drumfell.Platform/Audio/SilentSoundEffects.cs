@@ -6,4 +6,8 @@ public sealed class SilentSoundEffects : INativeSoundEffects
     public void PlaySound(string soundName, float volume)
     {
     }
+
+    public void Preload(string soundName)
+    {
+    }
 }

@@ -89,6 +89,27 @@ public class EffectTests
         Assert.Single(harness.Audio.Effects);
     }
 
+    [Fact]
+    public void SetUpLoadsEveryEffectOfEveryListOnceWithoutPlayingIt()
+    {
+        using var harness = new RhythmHarness();
+        foreach (var field in typeof(SoundListInfo).GetFields())
+        {
+            field.SetValue(harness.Sounds, new[] { field.Name + "-a", field.Name + "-b", string.Empty });
+        }
+
+        harness.Sounds.m_LoseSFX = ["m_YouWinSFX-a"];
+        harness.WriteBeatMap("[1000]");
+        harness.Start();
+
+        var expected = typeof(SoundListInfo).GetFields()
+            .Where(field => field.Name != nameof(SoundListInfo.m_LoseSFX))
+            .SelectMany(field => new[] { field.Name + "-a", field.Name + "-b" })
+            .Order(StringComparer.Ordinal);
+        Assert.Equal(expected, harness.Audio.Preloaded.Order(StringComparer.Ordinal));
+        Assert.Equal([("m_attackImpactSFX-a", 0.001f)], harness.Audio.Effects);
+    }
+
     private static void Play(AudioController clock, string selector, int argument)
     {
         switch (selector)

@@ -9,6 +9,8 @@ public sealed class FakeAudioBackend : IAudioBackend, INativeSoundEffects
 
     public readonly List<(string Name, float Volume)> Effects = [];
 
+    public readonly List<string> Preloaded = [];
+
     public bool HasDevice => true;
 
     public INativeSoundEffects NativeEffects => this;
@@ -23,6 +25,8 @@ public sealed class FakeAudioBackend : IAudioBackend, INativeSoundEffects
     }
 
     public void PlaySound(string soundName, float volume) => Effects.Add((soundName, volume));
+
+    public void Preload(string soundName) => Preloaded.Add(soundName);
 
     public void Update(double now)
     {
