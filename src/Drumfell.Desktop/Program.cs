@@ -1,3 +1,4 @@
+using System.Runtime;
 using Drumfell.Desktop.Hosting;
 using Drumfell.Game.Profile;
 using Drumfell.Game.Input.Gestures;
@@ -43,6 +44,15 @@ using var fileLog = dataFolderProblem is null ? FileLogSink.Open(Application.Dat
 if (fileLog is not null)
 {
     Log.AddSink(fileLog);
+}
+
+// The methods this game compiled on its last run are compiled again on spare cores while it starts, so the
+// first beat of a battle does not wait for the JIT; the first run records them.
+if (dataFolderProblem is null)
+{
+    const string k_jitProfileName = "drumfell.jitprofile";
+    ProfileOptimization.SetProfileRoot(Application.DataDirectory);
+    ProfileOptimization.StartProfile(k_jitProfileName);
 }
 
 // Analytics events stay on this machine, in the data folder; headless runs keep theirs too.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime;
 using Drumfell.Platform.Logging;
 
 namespace Drumfell.Desktop.Hosting;
@@ -6,7 +7,7 @@ namespace Drumfell.Desktop.Hosting;
 /// <summary>
 /// Keeps every frame's interval and work time, split into update, draw (building the frame) and present (the
 /// rasteriser finishing it and the swap), preallocated so keeping them costs no garbage; at the end it logs
-/// their spread with the collections and bytes allocated since the warm-up.
+/// their spread with the collections, bytes allocated and methods compiled since the warm-up.
 /// </summary>
 internal sealed class FrameTimeLog
 {
@@ -22,6 +23,8 @@ internal sealed class FrameTimeLog
     private readonly double[] m_present = new double[k_capacity];
     private readonly int[] m_collectionsAtWarmUp = new int[3];
     private long m_allocatedAtWarmUp;
+    private long m_jitMethodsAtWarmUp;
+    private TimeSpan m_jitTimeAtWarmUp;
     private int m_count;
 
     public void Add(double intervalSeconds, double updateSeconds, double drawSeconds, double presentSeconds)
@@ -34,6 +37,8 @@ internal sealed class FrameTimeLog
             }
 
             m_allocatedAtWarmUp = GC.GetTotalAllocatedBytes();
+            m_jitMethodsAtWarmUp = JitInfo.GetCompiledMethodCount(currentThread: true);
+            m_jitTimeAtWarmUp = JitInfo.GetCompilationTime(currentThread: true);
         }
 
         if (m_count < k_capacity)
@@ -62,6 +67,11 @@ internal sealed class FrameTimeLog
             $"Frames: {frames} after warm-up; work p50 {Ms(work, 0.5):0.00} ms, p99 {Ms(work, 0.99):0.00} ms, worst {work[^1] * 1000:0.00} ms; interval p50 {Ms(interval, 0.5):0.00} ms, p99 {Ms(interval, 0.99):0.00} ms"));
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Frame parts (p50 / p99 ms): update {Spread(m_update)}, draw {Spread(m_draw)}, present {Spread(m_present)}; collections gen0 {Collections(0)}, gen1 {Collections(1)}, gen2 {Collections(2)}; {allocated:0} bytes allocated a frame"));
+        // Methods compiled on the frame thread after the warm-up each stalled the frame that first called them.
+        var jitMethods = JitInfo.GetCompiledMethodCount(currentThread: true) - m_jitMethodsAtWarmUp;
+        var jitTime = JitInfo.GetCompilationTime(currentThread: true) - m_jitTimeAtWarmUp;
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Compiled on the frame thread after warm-up: {jitMethods} methods, {jitTime.TotalMilliseconds:0.0} ms"));
     }
 
     private double[] Sorted(double[] values)
