@@ -3,21 +3,10 @@ using Drumfell.Game.Presentation.Layout;
 namespace Drumfell.Game.Presentation.Achievements;
 
 /// <summary>Where everything of the achievement list sits (content/Data/Presentation/AchievementsScreen.json, reasons beside the values).</summary>
-public sealed class AchievementsScreenLayout
+public sealed class AchievementsScreenLayout : MenuScreenLayout
 {
     public const string k_assetPath = "Data/Presentation/AchievementsScreen";
 
-    public float BackgroundDim;
-    public LayoutBox BackButton = new();
-    public LayoutBox BackIcon = new();
-    public LayoutBox BackLabel = new();
-    public LayoutBox Title = new();
-    public LayoutBox Subtitle = new();
-    public LayoutBox Currency = new();
-    public LayoutBox SoftIcon = new();
-    public LayoutBox SoftText = new();
-    public LayoutBox HardIcon = new();
-    public LayoutBox HardText = new();
     public LayoutBox ListPanel = new();
     public LayoutBox List = new();
     public float[] RowSize = [100f, 100f];

@@ -36,22 +36,22 @@ public static class CharacterInfoPanel
         widget.CharacterInfoCenter = center;
         widget.SelectionGroup = panel.AddComponent<UiToggleGroup>();
 
-        UiBuild.Text("Title", panel, layout.Title, "Display", ModulesPalette.White).Text = "CHARACTER";
+        UiBuild.Text("Title", panel, layout.Title, "Display", MenuPalette.White).Text = "CHARACTER";
         var close = UiBuild.Image("Close", panel, layout.CloseButton, "Ui/close_button", Color.White);
         var closeButton = close.GameObject.AddComponent<UiButton>();
         closeButton.TargetGraphic = close;
         closeButton.Clicked += onClose;
 
         UiBuild.Image("AttackIcon", panel, layout.AttackIcon, "Ui/stat_attack", Color.White);
-        widget.TXTAttack = UiBuild.Text("Attack", panel, layout.AttackText, "BodyBold", ModulesPalette.White, HorizontalAlignment.Left);
+        widget.TXTAttack = UiBuild.Text("Attack", panel, layout.AttackText, "BodyBold", MenuPalette.White, HorizontalAlignment.Left);
         UiBuild.Image("DefendIcon", panel, layout.DefendIcon, "Ui/stat_defend", Color.White);
-        widget.TXTDefend = UiBuild.Text("Defend", panel, layout.DefendText, "BodyBold", ModulesPalette.White, HorizontalAlignment.Left);
+        widget.TXTDefend = UiBuild.Text("Defend", panel, layout.DefendText, "BodyBold", MenuPalette.White, HorizontalAlignment.Left);
         UiBuild.Image("HPIcon", panel, layout.HPIcon, "Ui/stat_hp", Color.White);
         widget.IMGHPBar = UiBuild.Bar("HPBar", panel, layout.HPBar, "Hud/hp_bar_frame", "Hud/hp_bar_fill", Color.White);
-        widget.TXTHPValue = UiBuild.Text("HP", panel, layout.HPText, "BodyBold", ModulesPalette.White);
+        widget.TXTHPValue = UiBuild.Text("HP", panel, layout.HPText, "BodyBold", MenuPalette.White);
         widget.TXTHPValue.OutlineColor = new Color(0f, 0f, 0f, 0.75f);
 
-        UiBuild.Text("ModulesLabel", panel, layout.ModulesLabel, "BodyBold", ModulesPalette.Gold, HorizontalAlignment.Left).Text = "MODULES";
+        UiBuild.Text("ModulesLabel", panel, layout.ModulesLabel, "BodyBold", MenuPalette.Gold, HorizontalAlignment.Left).Text = "MODULES";
         widget.ModuleWidgets = new CharacterInfoEntry[layout.ModuleTiles.Length];
         for (var i = 0; i < layout.ModuleTiles.Length; i++)
         {
@@ -61,7 +61,7 @@ public static class CharacterInfoPanel
             widget.ModuleWidgets[i] = tile;
         }
 
-        UiBuild.Text("ItemsLabel", panel, layout.ItemsLabel, "BodyBold", ModulesPalette.Gold, HorizontalAlignment.Left).Text = "ITEMS";
+        UiBuild.Text("ItemsLabel", panel, layout.ItemsLabel, "BodyBold", MenuPalette.Gold, HorizontalAlignment.Left).Text = "ITEMS";
         var itemView = UiBuild.Node("Items", panel, layout.ItemView).GameObject.AddComponent<UiGridLayout>();
         itemView.CellSize = LayoutBox.ToVector(layout.ItemCell);
         itemView.Spacing = LayoutBox.ToVector(layout.ItemSpacing);
@@ -88,10 +88,10 @@ public static class CharacterInfoPanel
         entry.Toggle.Graphic = highlight;
         entry.Toggle.Group = group;
         entry.Icon = UiBuild.Picture("Icon", node, layout.Icon, null);
-        entry.NameText = UiBuild.Text("Name", node, layout.Name, "BodyBold", ModulesPalette.White, layout.Level is null ? HorizontalAlignment.Left : HorizontalAlignment.Center);
+        entry.NameText = UiBuild.Text("Name", node, layout.Name, "BodyBold", MenuPalette.White, layout.Level is null ? HorizontalAlignment.Left : HorizontalAlignment.Center);
         if (layout.Level is not null)
         {
-            entry.LevelText = UiBuild.Text("Level", node, layout.Level, "BodyBold", ModulesPalette.Gold);
+            entry.LevelText = UiBuild.Text("Level", node, layout.Level, "BodyBold", MenuPalette.Gold);
         }
 
         return entry;
@@ -102,9 +102,9 @@ public static class CharacterInfoPanel
         var area = UiBuild.Image("Details", panel, layout.Details, "Ui/panel_inset", Color.White, sliced: true).GameObject;
         var details = area.AddComponent<InfoDetailsWidget>();
         details.MainIcon = UiBuild.Picture("Icon", area, layout.DetailsIcon, null);
-        details.TXTName = UiBuild.Text("Name", area, layout.DetailsName, "BodyBold", ModulesPalette.White, HorizontalAlignment.Left);
-        details.TXTLevel = UiBuild.Text("Level", area, layout.DetailsLevel, "BodyBold", ModulesPalette.Gold, HorizontalAlignment.Left);
-        details.TXTDescription = UiBuild.Text("Description", area, layout.DetailsDescription, "Body", ModulesPalette.Fog, HorizontalAlignment.Left);
+        details.TXTName = UiBuild.Text("Name", area, layout.DetailsName, "BodyBold", MenuPalette.White, HorizontalAlignment.Left);
+        details.TXTLevel = UiBuild.Text("Level", area, layout.DetailsLevel, "BodyBold", MenuPalette.Gold, HorizontalAlignment.Left);
+        details.TXTDescription = UiBuild.Text("Description", area, layout.DetailsDescription, "Body", MenuPalette.Fog, HorizontalAlignment.Left);
         details.TXTDescription.VerticalAlignment = VerticalAlignment.Top;
         return details;
     }

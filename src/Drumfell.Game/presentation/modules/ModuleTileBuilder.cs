@@ -31,13 +31,13 @@ public static class ModuleTileBuilder
         var widget = tile.AddComponent<ModuleItemWidget>();
         widget.Toggle = toggle;
         widget.Icon = UiBuild.Picture("Icon", tile, layout.Icon, null);
-        widget.LockIcon = UiBuild.Image("Lock", tile, layout.Lock, "Ui/lock", ModulesPalette.White);
-        widget.LevelText = UiBuild.Text("Level", tile, layout.Level, "BodyBold", ModulesPalette.Gold, HorizontalAlignment.Left);
-        widget.NameText = UiBuild.Text("Name", tile, layout.Name, "BodyBold", ModulesPalette.White);
+        widget.LockIcon = UiBuild.Image("Lock", tile, layout.Lock, "Ui/lock", MenuPalette.White);
+        widget.LevelText = UiBuild.Text("Level", tile, layout.Level, "BodyBold", MenuPalette.Gold, HorizontalAlignment.Left);
+        widget.NameText = UiBuild.Text("Name", tile, layout.Name, "BodyBold", MenuPalette.White);
         widget.NameText.Wrap = false;
-        UiBuild.Image("Blueprint", tile, layout.BlueprintIcon, "Ui/blueprint", ModulesPalette.White);
-        widget.BlueprintBar = UiBuild.Bar("Bar", tile, layout.Bar, "Ui/slider_track", "Ui/slider_fill", ModulesPalette.Cyan);
-        widget.BlueprintText = UiBuild.Text("Count", tile, layout.Count, "Body", ModulesPalette.Fog, HorizontalAlignment.Left);
+        UiBuild.Image("Blueprint", tile, layout.BlueprintIcon, "Ui/blueprint", MenuPalette.White);
+        widget.BlueprintBar = UiBuild.Bar("Bar", tile, layout.Bar, "Ui/slider_track", "Ui/slider_fill", MenuPalette.Cyan);
+        widget.BlueprintText = UiBuild.Text("Count", tile, layout.Count, "Body", MenuPalette.Fog, HorizontalAlignment.Left);
         widget.BlueprintText.Wrap = false;
         return tile;
     }

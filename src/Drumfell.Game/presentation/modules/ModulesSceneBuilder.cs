@@ -14,8 +14,6 @@ namespace Drumfell.Game.Presentation.Modules;
 /// <summary>Builds the module library scene: background, header with back button and balances, the tiles and the info panel.</summary>
 public static class ModulesSceneBuilder
 {
-    private const string k_background = "Backgrounds/MenuBackground";
-
     public static void Register() => SceneManager.Register(SceneList.ModuleManager, Build);
 
     public static void Build()
@@ -23,17 +21,18 @@ public static class ModulesSceneBuilder
         var layout = Assets.LoadJson<ModulesScreenLayout>(ModulesScreenLayout.k_assetPath) ?? new ModulesScreenLayout();
         SceneTransitioner.Create();
         FacebookManager.Create();
-        GameObject.Create("Camera").AddComponent<Camera>().Background = ModulesPalette.Ink;
+        GameObject.Create("Camera").AddComponent<Camera>().Background = MenuPalette.Ink;
         var canvas = UiCanvas.Create("ModulesCanvas").GameObject;
-        BuildBackground(canvas, layout);
+        MenuScreenChrome.BuildBackground(canvas, layout);
 
         var managerObject = GameObject.Create("ModulesManager");
         // Inactive until its references are set, so it subscribes to the panel when it is enabled.
         managerObject.SetActive(false);
         var manager = managerObject.AddComponent<ModulesManager>();
 
-        BuildHeader(canvas, layout, manager);
-        BuildCurrency(canvas, layout);
+        MenuScreenChrome.BuildHeader(canvas, layout, manager.GoToMainMenu, "MODULES", MenuPalette.Cyan,
+            "Spend blueprints to unlock and upgrade your permanent modules");
+        MenuScreenChrome.BuildCurrency(canvas, layout);
 
         var tilesPanel = UiBuild.Image("TilesPanel", canvas, layout.TilesPanel, "Ui/panel", Color.White, sliced: true).GameObject;
         var grid = UiBuild.Node("ModulesScrollView", tilesPanel, layout.Grid);
@@ -60,27 +59,6 @@ public static class ModulesSceneBuilder
         achievements.ModuleManager = manager;
     }
 
-    private static void BuildBackground(GameObject canvas, ModulesScreenLayout layout)
-    {
-        var backgroundNode = GameObject.Create("Background", canvas);
-        backgroundNode.AddComponent<UiRect>().Stretch();
-        backgroundNode.AddComponent<UiImage>().Texture = k_background;
-        var dimNode = GameObject.Create("Dim", canvas);
-        dimNode.AddComponent<UiRect>().Stretch();
-        dimNode.AddComponent<UiImage>().Color = ModulesPalette.Ink.WithAlpha(layout.BackgroundDim);
-    }
-
-    private static void BuildHeader(GameObject canvas, ModulesScreenLayout layout, ModulesManager manager)
-    {
-        var backImage = UiBuild.Image("BackButton", canvas, layout.BackButton, "Ui/button_secondary_normal", Color.White, sliced: true);
-        var back = backImage.GameObject.AddComponent<UiButton>();
-        back.Clicked += manager.GoToMainMenu;
-        UiBuild.Image("Arrow", backImage.GameObject, layout.BackIcon, "Ui/arrow_left", Color.White);
-        UiBuild.Text("Label", backImage.GameObject, layout.BackLabel, "BodyBold", ModulesPalette.White, HorizontalAlignment.Left).Text = "Back";
-
-        UiBuild.Text("Title", canvas, layout.Title, "Display", ModulesPalette.Cyan).Text = "MODULES";
-        UiBuild.Text("Subtitle", canvas, layout.Subtitle, "Body", ModulesPalette.Fog).Text = "Spend blueprints to unlock and upgrade your permanent modules";
-    }
 
     /// <summary>Developer aids: blueprints for the selected module without a battle, and forgetting it again.</summary>
     private static void BuildCheats(GameObject canvas, ModulesScreenLayout layout, ModulesManager manager)
@@ -107,7 +85,7 @@ public static class ModulesSceneBuilder
             };
             var image = UiBuild.Image($"Cheat {cheats[i].Label}", panel, place, "Ui/button_secondary_normal", Color.White, sliced: true);
             image.GameObject.AddComponent<UiButton>().Clicked += cheats[i].Press;
-            var label = UiBuild.Text("Label", image.GameObject, new LayoutBox { FontSize = box.FontSize }, "BodyBold", ModulesPalette.White);
+            var label = UiBuild.Text("Label", image.GameObject, new LayoutBox { FontSize = box.FontSize }, "BodyBold", MenuPalette.White);
             label.GameObject.GetComponent<UiRect>()!.Stretch();
             label.Text = cheats[i].Label;
         }
@@ -115,17 +93,5 @@ public static class ModulesSceneBuilder
         panel.SetActive(false);
         var toggle = UiBuild.Image("CheatToggle", canvas, layout.CheatToggle, "Ui/settings_button", Color.White);
         toggle.GameObject.AddComponent<UiButton>().Clicked += () => panel.SetActive(!panel.ActiveSelf);
-    }
-
-    private static void BuildCurrency(GameObject canvas, ModulesScreenLayout layout)
-    {
-        var transactions = GameObject.Create("TransactionManager").AddComponent<TransactionManager>();
-        var bar = UiBuild.Image("Currency", canvas, layout.Currency, "Ui/panel_inset", Color.White, sliced: true).GameObject;
-        UiBuild.Image("SoftIcon", bar, layout.SoftIcon, "Ui/soft_currency", Color.White);
-        UiBuild.Image("HardIcon", bar, layout.HardIcon, "Ui/hard_currency", Color.White);
-        var widget = bar.AddComponent<CurrencyWidget>();
-        widget.RefTransactionManager = transactions;
-        widget.SoftCurrencyText = UiBuild.Text("Soft", bar, layout.SoftText, "BodyBold", ModulesPalette.White, HorizontalAlignment.Left);
-        widget.HardCurrencyText = UiBuild.Text("Hard", bar, layout.HardText, "BodyBold", ModulesPalette.White, HorizontalAlignment.Left);
     }
 }

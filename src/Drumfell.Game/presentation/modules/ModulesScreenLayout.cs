@@ -3,21 +3,10 @@ using Drumfell.Game.Presentation.Layout;
 namespace Drumfell.Game.Presentation.Modules;
 
 /// <summary>Where everything of the module library sits (content/Data/Presentation/ModulesScreen.json, reasons beside the values).</summary>
-public sealed class ModulesScreenLayout
+public sealed class ModulesScreenLayout : MenuScreenLayout
 {
     public const string k_assetPath = "Data/Presentation/ModulesScreen";
 
-    public float BackgroundDim;
-    public LayoutBox BackButton = new();
-    public LayoutBox BackIcon = new();
-    public LayoutBox BackLabel = new();
-    public LayoutBox Title = new();
-    public LayoutBox Subtitle = new();
-    public LayoutBox Currency = new();
-    public LayoutBox SoftIcon = new();
-    public LayoutBox SoftText = new();
-    public LayoutBox HardIcon = new();
-    public LayoutBox HardText = new();
     public LayoutBox TilesPanel = new();
     public LayoutBox Grid = new();
     public float[] GridCell = [100f, 100f];

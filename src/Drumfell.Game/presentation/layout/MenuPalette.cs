@@ -1,9 +1,9 @@
 using Drumfell.Platform.Drawing;
 
-namespace Drumfell.Game.Presentation.Modules;
+namespace Drumfell.Game.Presentation.Layout;
 
-/// <summary>The art palette's swatches the module library uses.</summary>
-internal static class ModulesPalette
+/// <summary>The art palette's swatches the menu screens and panels share.</summary>
+internal static class MenuPalette
 {
     public static readonly Color Ink = Color.FromHex("#0a0b14");
     public static readonly Color White = Color.FromHex("#f4f6ff");
