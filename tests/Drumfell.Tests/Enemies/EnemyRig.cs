@@ -22,7 +22,11 @@ public sealed class EnemyRig
         Slots = slots;
         Gestures = GameObject.Create("Gestures").AddComponent<GesturesManager>();
         Line = GameObject.Create("EnemyLine").AddComponent<EnemiesControllers>();
-        Line.Configure(EnemyLineSettings.Load(), MonstersDatabase.Load());
+        // Slots two units apart, so positions read as whole numbers; the shipped spacing follows the art and may change.
+        var lineSettings = EnemyLineSettings.Load();
+        lineSettings.SpawnPoints = [new(0f, 0f), new(2f, 0f), new(4f, 0f), new(6f, 0f), new(8f, 0f)];
+        lineSettings.TreasureSpawnPoint = new(2f, 0f);
+        Line.Configure(lineSettings, MonstersDatabase.Load());
         Line.m_actionResolver = Battle.Resolver;
         Line.m_playerBehavior = Battle.Player;
         Line.m_gesturesManager = Gestures;
