@@ -101,8 +101,11 @@ public sealed class RollingLineFile : IDisposable
             Monitor.PulseAll(m_gate);
         }
 
+        // One shutdown wait in all: what the flush used of it, the writer's exit does not get again.
+        var started = DateTime.UtcNow;
         Flush();
-        thread?.Join(m_shutdownWait);
+        var left = m_shutdownWait - (DateTime.UtcNow - started);
+        thread?.Join(left > TimeSpan.Zero ? left : TimeSpan.Zero);
     }
 
     private void Run()
@@ -174,8 +177,9 @@ public sealed class RollingLineFile : IDisposable
                 size += bytes.Length;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever the path or the disk does, a lost event must not end the game from the writer thread.
             WarnOnce(e);
         }
         finally

@@ -19,7 +19,7 @@ internal static class GlowPass
 
     public static Material Down { get; } = Blur("Glow blur down", Vector4.UnitY);
 
-    /// <summary>Draws the glow of <paramref name="source"/> and returns the target holding it; the current target is left unset.</summary>
+    /// <summary>Draws the glow of <paramref name="source"/> and returns the target holding it, which is still bound: the caller sets its own target next.</summary>
     public static RenderTarget Build(IRenderer renderer, Texture source, Material brightPass, Vector2 screen)
     {
         var size = new Vector2(MathF.Ceiling(screen.X / k_divisor), MathF.Ceiling(screen.Y / k_divisor));

@@ -37,7 +37,7 @@ public static class AchievementsSceneBuilder
         rows.Spacing = LayoutBox.ToVector(layout.RowSpacing);
         rows.Columns = 1;
         var empty = UiBuild.Text("Empty", panel, layout.Empty, "Body", MenuPalette.Fog);
-        empty.Text = "Every reward is collected. New goals come with new days.";
+        empty.Text = "Every reward is collected. New goals open as you play.";
         BuildPager(panel, layout, controller);
 
         controller.AchievementsDatabase = AchievementsCatalog.Official;
@@ -46,7 +46,6 @@ public static class AchievementsSceneBuilder
         controller.EmptyText = empty;
         controller.ItemsPerPage = layout.RowsPerPage;
     }
-
 
     private static void BuildPager(GameObject panel, AchievementsScreenLayout layout, AchievementsController controller)
     {

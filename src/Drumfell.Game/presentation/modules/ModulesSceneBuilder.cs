@@ -59,7 +59,6 @@ public static class ModulesSceneBuilder
         achievements.ModuleManager = manager;
     }
 
-
     /// <summary>Developer aids: blueprints for the selected module without a battle, and forgetting it again.</summary>
     private static void BuildCheats(GameObject canvas, ModulesScreenLayout layout, ModulesManager manager)
     {

@@ -123,18 +123,23 @@ public sealed class FileAnalyticsClientTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void AFileThatCannotBeWrittenIsWarnedOnceAndNeverThrows(bool folderIsAFile)
+    [InlineData("a file where the folder should be")]
+    [InlineData("a folder where the file should be")]
+    [InlineData("a path the system refuses")]
+    public void AFileThatCannotBeWrittenIsWarnedOnceAndNeverThrows(string problem)
     {
         var folder = Path.Combine(m_folder, "blocked");
-        if (folderIsAFile)
+        switch (problem)
         {
-            File.WriteAllText(folder, "a file where the folder should be");
-        }
-        else
-        {
-            Directory.CreateDirectory(Path.Combine(folder, FileAnalyticsClient.k_fileName));
+            case "a file where the folder should be":
+                File.WriteAllText(folder, problem);
+                break;
+            case "a folder where the file should be":
+                Directory.CreateDirectory(Path.Combine(folder, FileAnalyticsClient.k_fileName));
+                break;
+            default:
+                folder = Path.Combine(m_folder, "bad\0name");
+                break;
         }
 
         using var log = new LogCapture();
